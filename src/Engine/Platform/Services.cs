@@ -1,0 +1,35 @@
+namespace Cairnfall.Engine;
+
+/// <summary>Persistent key-value store of ints, floats and strings.</summary>
+public interface IKeyValueStore : IDisposable
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Makes every write durable (writes already go through on each change).</summary>
+    void Flush();
+}
+
+/// <summary>Wall clock, injectable for tests.</summary>
+public interface IClock
+{
+    DateTime Now { get; }
+    DateTime UtcNow { get; }
+}
+
+/// <summary>Randomness with the engine's range conventions.</summary>
+public interface IRandomSource
+{
+    /// <summary>Integer in [min, max): max exclusive.</summary>
+    int Range(int minInclusive, int maxExclusive);
+    /// <summary>Float in [min, max]: both ends inclusive.</summary>
+    float Range(float minInclusive, float maxInclusive);
+    /// <summary>Float in [0, 1].</summary>
+    float Value { get; }
+}
