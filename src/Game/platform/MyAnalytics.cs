@@ -3,8 +3,8 @@ namespace Cairnfall.Game;
 /// <summary>Analytics catalogue. Least form: the analytics feature fills in the events.</summary>
 public static class MyAnalytics
 {
-    /// <summary>Raw store key flagging that an experiment group was drawn at first install.</summary>
-    public const string ExperimentsKey = "Experiments";
+    // Raw store key flagging that an experiment group was drawn at first install.
+    const string ExperimentsKey = "Experiments";
 
     /// <summary>Records that an experiment group was drawn.</summary>
     public static void Experiments() => SaveStore.Current.SetInt(ExperimentsKey, 1);
