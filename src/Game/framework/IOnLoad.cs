@@ -1,0 +1,7 @@
+namespace Cairnfall.Game;
+
+/// <summary>Called when the screen holding the component is loaded.</summary>
+public interface IOnLoad
+{
+    void OnLoad();
+}

@@ -1,0 +1,7 @@
+namespace Cairnfall.Game;
+
+/// <summary>Called when the screen holding the component is unloaded.</summary>
+public interface IOnUnLoad
+{
+    void OnUnLoad();
+}

@@ -1,0 +1,8 @@
+namespace Cairnfall.Game;
+
+/// <summary>Factory orders. Least form: the factory-orders feature fills these in.</summary>
+public static class FactoryOrderUtility
+{
+    /// <summary>Marks the orders due for renewal at the daily refresh. Does nothing yet.</summary>
+    public static void NeedRefresh() { }
+}
