@@ -168,6 +168,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         SqliteConnection? db = null;
         try
         {
+            CheckHeader();
             var cs = new SqliteConnectionStringBuilder
             {
                 DataSource = Path,
@@ -177,13 +178,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }.ToString();
             db = new SqliteConnection(cs);
             db.Open();
+            // Read and check before changing anything, so a file that is not ours is moved aside untouched.
+            if (Scalar(db, "PRAGMA quick_check") is not "ok") throw new InvalidDataException("integrity check failed");
+            Scalar(db, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER, value)");
+            Load(db);
             var mode = Scalar(db, "PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warning($"Store: {Path} runs in journal mode '{mode}', not WAL");
             Scalar(db, _fullSync ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
-            if (Scalar(db, "PRAGMA quick_check") is not "ok") throw new InvalidDataException("integrity check failed");
-            Scalar(db, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER, value)");
-            Load(db);
             Prepare(db);
             _db = db;
             return true;
@@ -196,6 +198,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _cache.Clear();
             return false;
         }
+    }
+
+    /// <summary>
+    /// Rejects a file that is not SQLite before SQLite touches it: SQLite would otherwise replay and delete a
+    /// log lying beside it, changing what is moved aside.
+    /// </summary>
+    void CheckHeader()
+    {
+        if (!File.Exists(Path)) return;
+        Span<byte> head = stackalloc byte[16];
+        int read;
+        using (var f = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            if (f.Length == 0) return;
+            read = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        }
+        if (read < head.Length || !head.SequenceEqual("SQLite format 3\0"u8)) throw new InvalidDataException("not a SQLite file");
     }
 
     static object? Scalar(SqliteConnection db, string sql)
