@@ -10,14 +10,17 @@ public static class AppPaths
     static string? s_dataDir, s_userDataDir;
     static bool s_userDataReady;
 
-    /// <summary>The data folder: "assets" beside the executable, else the nearest "assets" up from the working or executable folder.</summary>
+    /// <summary>
+    /// The data folder: "assets" beside the executable, else the nearest "assets" up from the working or executable
+    /// folder. Setting an empty value searches again.
+    /// </summary>
     public static string DataDir
     {
         get { lock (s_lock) return s_dataDir ??= FindDataDir(); }
         set { lock (s_lock) s_dataDir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value); }
     }
 
-    /// <summary>The user-data folder, created on first use.</summary>
+    /// <summary>The user-data folder, created on first use. Setting an empty value goes back to the platform default.</summary>
     public static string UserDataDir
     {
         get
@@ -107,15 +110,16 @@ public static class AppPaths
         }
     }
 
-    static string FindDataDir()
+    static string FindDataDir() => FindDataDir(AppContext.BaseDirectory, Environment.CurrentDirectory);
+
+    internal static string FindDataDir(string exeDir, string currentDir)
     {
-        var exeDir = AppContext.BaseDirectory;
-        var beside = Path.Combine(exeDir, "assets");
-        if (Directory.Exists(beside)) return Path.GetFullPath(beside);
-        var found = FindUp(Environment.CurrentDirectory) ?? FindUp(exeDir);
+        var beside = Path.GetFullPath(Path.Combine(exeDir, "assets"));
+        if (Directory.Exists(beside)) return beside;
+        var found = FindUp(currentDir) ?? FindUp(exeDir);
         if (found != null) return found;
-        Log.Warning($"Paths: no assets folder found from {Environment.CurrentDirectory} or {exeDir}");
-        return Path.GetFullPath(beside);
+        Log.Warning($"Paths: no assets folder found from {currentDir} or {exeDir}");
+        return beside;
     }
 
     static string? FindUp(string start)

@@ -21,15 +21,17 @@ public sealed class ManualClock : IClock
     }
 
     public DateTime UtcNow => new(Interlocked.Read(ref _utcTicks), DateTimeKind.Utc);
-    public DateTime Now => new(Interlocked.Read(ref _utcTicks) + Interlocked.Read(ref _offsetTicks), DateTimeKind.Local);
+    public DateTime Now => new(Clamp(Interlocked.Read(ref _utcTicks) + Interlocked.Read(ref _offsetTicks)), DateTimeKind.Local);
 
     /// <summary>Sets the time; a value that is not UTC is taken as local time.</summary>
     public void Set(DateTime time)
     {
         var ticks = time.Kind == DateTimeKind.Utc ? time.Ticks : time.Ticks - Interlocked.Read(ref _offsetTicks);
-        Interlocked.Exchange(ref _utcTicks, Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
+        Interlocked.Exchange(ref _utcTicks, Clamp(ticks));
     }
 
     /// <summary>Moves the clock; a negative span sets it back, as a user changing the system time would.</summary>
-    public void Advance(TimeSpan by) => Set(new DateTime(Math.Clamp(UtcNow.Ticks + by.Ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc));
+    public void Advance(TimeSpan by) => Set(new DateTime(Clamp(UtcNow.Ticks + by.Ticks), DateTimeKind.Utc));
+
+    static long Clamp(long ticks) => Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
 }
