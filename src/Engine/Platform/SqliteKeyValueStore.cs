@@ -28,8 +28,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <param name="fullSync">Sync the log on every commit (survives power loss, not only a killed process).</param>
     public SqliteKeyValueStore(string path, bool fullSync = false)
     {
-        Path = System.IO.Path.GetFullPath(path);
         _fullSync = fullSync;
+        try { Path = System.IO.Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Path = path ?? "";
+            Log.Error($"Store: bad save path '{path}' ({e.Message}); this run keeps values in memory only");
+            return;
+        }
         Open();
     }
 
@@ -316,6 +322,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     bool MoveAside(Exception? reason)
     {
         var stamp = EngineServices.Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var why = reason == null ? "" : $" ({reason.Message})";
+        if (!Directory.Exists(Path) && !File.Exists(Path))
+        {
+            Log.Error($"Store: cannot open {Path}{why}; this run keeps values in memory only");
+            return false;
+        }
         var target = $"{Path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{Path}.corrupt-{stamp}-{n}";
         try
@@ -331,7 +343,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return false;
         }
         MovedAsidePath = target;
-        var why = reason == null ? "" : $" ({reason.Message})";
         Log.Error($"Store: {Path} was unreadable{why}; moved it to {target} and started a fresh save");
         return true;
     }

@@ -110,6 +110,26 @@ public sealed class SqliteStoreRecoveryTests
         Assert.Equal(2, reopened.GetInt("toobig"));
     }
 
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("empty")]
+    [InlineData("nul")]
+    public void UnopenablePathKeepsValuesInMemory(string kind)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("afile"), "x");
+        var path = kind switch { "under a file" => dir.File("afile/save.db"), "empty" => "", _ => dir.File("a\0b.db") };
+        using var log = MemoryLogSink.Attach();
+        using var store = new SqliteKeyValueStore(path);
+        Assert.True(store.IsMemoryOnly);
+        Assert.Null(store.MovedAsidePath);
+        Assert.True(log.Contains(LogLevel.Error, "memory only"));
+        store.SetInt("a", 3);
+        store.Flush();
+        Assert.Equal(3, store.GetInt("a"));
+        Assert.Equal("x", File.ReadAllText(dir.File("afile")));
+    }
+
     [Fact]
     public void DisposeTwiceAndLateWritesDoNotThrow()
     {
