@@ -1,0 +1,134 @@
+namespace Cairnfall.Engine;
+
+/// <summary>
+/// The two folders the game uses: the read-only data folder ("assets") and the writable user-data folder
+/// (saves, logs, caches). Both can be set by the host (the user-data one by "--data-dir").
+/// </summary>
+public static class AppPaths
+{
+    static readonly Lock s_lock = new();
+    static string? s_dataDir, s_userDataDir;
+    static bool s_userDataReady;
+
+    /// <summary>
+    /// The data folder: "assets" beside the executable, else the nearest "assets" up from the working or executable
+    /// folder. Setting an empty value searches again.
+    /// </summary>
+    public static string DataDir
+    {
+        get { lock (s_lock) return s_dataDir ??= FindDataDir(); }
+        set { lock (s_lock) s_dataDir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value); }
+    }
+
+    /// <summary>The user-data folder, created on first use. Setting an empty value goes back to the platform default.</summary>
+    public static string UserDataDir
+    {
+        get
+        {
+            lock (s_lock)
+            {
+                s_userDataDir ??= DefaultUserDataDir();
+                if (!s_userDataReady) s_userDataDir = Ensure(s_userDataDir);
+                s_userDataReady = true;
+                return s_userDataDir;
+            }
+        }
+        set
+        {
+            lock (s_lock)
+            {
+                s_userDataDir = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+                s_userDataReady = false;
+            }
+        }
+    }
+
+    /// <summary>A file in the user-data folder from a relative name; null (logged) when the name would leave it.</summary>
+    public static string? UserDataPath(string name) => TryCombine(UserDataDir, name, out var p) ? p : Refused(name);
+
+    /// <summary>A file in the data folder from a relative name; null (logged) when the name would leave it.</summary>
+    public static string? DataPath(string name) => TryCombine(DataDir, name, out var p) ? p : Refused(name);
+
+    /// <summary>
+    /// Joins a relative name from outside input under a root. Refuses empty names, absolute or drive paths,
+    /// ".." segments and anything that still resolves outside the root. Both slash kinds separate segments.
+    /// </summary>
+    public static bool TryCombine(string root, string? name, out string path)
+    {
+        path = "";
+        if (string.IsNullOrWhiteSpace(name) || name.IndexOf('\0') >= 0 || name.Contains(':')) return false;
+        if (name[0] is '/' or '\\' || Path.IsPathRooted(name)) return false;
+        var parts = name.Split('/', '\\');
+        foreach (var part in parts)
+            if (part == "..") return false;
+        string fullRoot, full;
+        try
+        {
+            fullRoot = Path.GetFullPath(root);
+            full = Path.GetFullPath(Path.Combine(fullRoot, Path.Combine(parts)));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+        var prefix = Path.EndsInDirectorySeparator(fullRoot) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
+        var cmp = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        if (!full.StartsWith(prefix, cmp)) return false;
+        path = full;
+        return true;
+    }
+
+    /// <summary>The platform's default: %APPDATA%/Cairnfall on Windows, $XDG_DATA_HOME/cairnfall or ~/.local/share/cairnfall elsewhere.</summary>
+    public static string DefaultUserDataDir()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Cairnfall");
+        // A relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "cairnfall");
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "cairnfall");
+    }
+
+    static string? Refused(string? name)
+    {
+        Log.Warning($"Paths: refused file name '{name}'");
+        return null;
+    }
+
+    static string Ensure(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var fallback = Path.Combine(Path.GetTempPath(), "cairnfall");
+            Log.Error($"Paths: cannot create user-data folder {dir} ({e.Message}); using {fallback}");
+            try { Directory.CreateDirectory(fallback); } catch (Exception) { /* reported by whoever writes there */ }
+            return fallback;
+        }
+    }
+
+    static string FindDataDir() => FindDataDir(AppContext.BaseDirectory, Environment.CurrentDirectory);
+
+    internal static string FindDataDir(string exeDir, string currentDir)
+    {
+        var beside = Path.GetFullPath(Path.Combine(exeDir, "assets"));
+        if (Directory.Exists(beside)) return beside;
+        var found = FindUp(currentDir) ?? FindUp(exeDir);
+        if (found != null) return found;
+        Log.Warning($"Paths: no assets folder found from {currentDir} or {exeDir}");
+        return beside;
+    }
+
+    static string? FindUp(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
