@@ -5,12 +5,10 @@ namespace Cairnfall.Game;
 /// <summary>The wall clock the game's stored timers are measured against; tests set a manual one.</summary>
 public static class GameClock
 {
-    static IClock? s_current;
-
     public static IClock Current
     {
-        get => s_current ??= new SystemClock();
-        set => s_current = value;
+        get => EngineServices.Clock;
+        set => EngineServices.Clock = value;
     }
 
     /// <summary>Local now.</summary>

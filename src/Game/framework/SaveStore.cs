@@ -8,11 +8,9 @@ namespace Cairnfall.Game;
 /// </summary>
 public static class SaveStore
 {
-    static IKeyValueStore? s_current;
-
     public static IKeyValueStore Current
     {
-        get => s_current ??= new VolatileKeyValueStore();
-        set => s_current = value;
+        get => EngineServices.Store;
+        set => EngineServices.Store = value;
     }
 }
