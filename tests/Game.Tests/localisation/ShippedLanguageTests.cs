@@ -46,7 +46,8 @@ public class ShippedLanguageTests
     public static TheoryData<string, string[]> Sources => new()
     {
         { "var s = Localizer.GetString(\"No Ads Available\");", new[] { "No Ads Available" } },
-        { "title.SetKey(\"Quit App\"); guide.SetTalk(\"FirstGuide1\");", new[] { "Quit App", "FirstGuide1" } },
+        { "title.SetKey(\"Quit App\"); guide.SetTalk(\"FirstGuide1\"); SetKey(\"Level\", \"Peppers\");", new[] { "Quit App", "FirstGuide1", "Level" } },
+        { "public void SetKey(string? key) { }", new string[0] },
         { "UI.OpenConfirm(\"Quit the game?\", \"QuitGameContent\", Quit);", new[] { "Quit the game?", "QuitGameContent" } },
         { "new LocalizerText { key = \"Settings\" }; t.key = \"Music\";", new[] { "Settings", "Music" } },
         { "Localizer.GetString(\"say \\\"hi\\\"\")", new[] { "say \"hi\"" } },

@@ -17,7 +17,7 @@ public static partial class LocalizationKeyScanner
     [GeneratedRegex(@"\bLocalizer\s*\.\s*GetString\s*\(\s*" + Literal)]
     private static partial Regex GetStringCall();
 
-    [GeneratedRegex(@"\.\s*(?:SetKey|SetTalk)\s*\(\s*" + Literal)]
+    [GeneratedRegex(@"\b(?:SetKey|SetTalk)\s*\(\s*" + Literal)]
     private static partial Regex SetKeyCall();
 
     [GeneratedRegex(@"\b(?:OpenConfirm|OpenFail)\s*\(\s*" + Literal + @"\s*,\s*" + Literal)]
