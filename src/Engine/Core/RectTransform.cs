@@ -203,7 +203,8 @@ public sealed class RectTransform
     internal void MarkDirty()
     {
         Version++;
-        if (_dirty) { MarkChildrenDirty(); return; }
+        // A node only refreshes after its parent, so a dirty node's subtree is already dirty.
+        if (_dirty) return;
         _dirty = true;
         MarkChildrenDirty();
     }
