@@ -190,6 +190,22 @@ public class LayoutTests
         Assert.Equal(local, child.Rect.AnchoredPosition);
     }
 
+    [Fact]
+    public void SetParent_out_of_a_skewing_parent_keeps_at_least_the_pivot()
+    {
+        var world = new World();
+        var squash = world.CreateRoot("Squash");
+        squash.Rect.LocalScale = new Vector3(3, 1, 1);
+        squash.Rect.LocalPosition = new Vector3(400, 300, 0);
+        var child = squash.CreateChild("Child");
+        child.Rect.LocalEulerAngles = new Vector3(0, 0, 40); // rotated inside a non-uniform scale: skewed
+        child.Rect.AnchoredPosition = new Vector2(20, 10);
+        var pivot = child.Rect.Position;
+        child.SetParent(null, keepWorld: true);
+        Near(pivot.X, child.Rect.Position.X, 0.05f);
+        Near(pivot.Y, child.Rect.Position.Y, 0.05f);
+    }
+
     public static TheoryData<Vector3> Angles => new()
     {
         new Vector3(0, 0, 0), new Vector3(0, 0, 123), new Vector3(30, 0, 0), new Vector3(0, 75, 0),
