@@ -24,8 +24,11 @@ public sealed class WaitForSeconds : YieldInstruction
     public WaitForSeconds(float seconds) { _seconds = seconds; }
     public override bool KeepWaiting(FrameTime t)
     {
-        if (double.IsNaN(_until)) _until = t.Time + _seconds;
-        return t.Time < _until;
+        // Arming always waits for the next frame, so a zero wait in a loop cannot spin forever.
+        if (double.IsNaN(_until)) { _until = t.Time + _seconds; return true; }
+        if (t.Time < _until) return true;
+        _until = double.NaN; // ready for the next yield of a cached instance
+        return false;
     }
 }
 
@@ -36,8 +39,11 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
     public WaitForSecondsRealtime(float seconds) { _seconds = seconds; }
     public override bool KeepWaiting(FrameTime t)
     {
-        if (double.IsNaN(_until)) _until = t.UnscaledTime + _seconds;
-        return t.UnscaledTime < _until;
+        // Arming always waits for the next frame, so a zero wait in a loop cannot spin forever.
+        if (double.IsNaN(_until)) { _until = t.UnscaledTime + _seconds; return true; }
+        if (t.UnscaledTime < _until) return true;
+        _until = double.NaN; // ready for the next yield of a cached instance
+        return false;
     }
 }
 

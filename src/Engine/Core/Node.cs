@@ -217,8 +217,9 @@ public sealed class Node : EngineObject
         _activeInHierarchy = now;
         if (now)
         {
-            for (int i = 0; i < _components.Count; i++) _components[i].ActivateFromNode();
-            for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive();
+            // A callback may deactivate the node again; the rest then stays dormant.
+            for (int i = 0; i < _components.Count && _activeInHierarchy; i++) _components[i].ActivateFromNode();
+            for (int i = 0; i < _children.Count && _activeInHierarchy; i++) _children[i].RefreshActive();
         }
         else
         {

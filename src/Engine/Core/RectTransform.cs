@@ -203,7 +203,8 @@ public sealed class RectTransform
     internal void MarkDirty()
     {
         Version++;
-        if (_dirty) { MarkChildrenDirty(); return; }
+        // A node only refreshes after its parent, so a dirty node's subtree is already dirty.
+        if (_dirty) return;
         _dirty = true;
         MarkChildrenDirty();
     }
@@ -225,9 +226,21 @@ public sealed class RectTransform
             Matrix4x4.Invert(parent.LocalToWorld, out var inv);
             local = world * inv;
         }
-        if (!Matrix4x4.Decompose(local, out var scale, out var rot, out var trans)) return;
-        _scale = scale;
-        _euler = QuaternionToEuler(rot);
+        if (Matrix4x4.Decompose(local, out var scale, out var rot, out var trans))
+        {
+            _scale = scale;
+            _euler = QuaternionToEuler(rot);
+        }
+        else
+        {
+            // Skewed (rotated under a non-uniform scale): no exact local values exist, so keep the
+            // pivot where it was and approximate the rest by the axis lengths and the x axis's turn.
+            trans = local.Translation;
+            _scale = new Vector3(new Vector3(local.M11, local.M12, local.M13).Length(),
+                                 new Vector3(local.M21, local.M22, local.M23).Length(),
+                                 new Vector3(local.M31, local.M32, local.M33).Length());
+            _euler = new Vector3(0, 0, Wrap(MathF.Atan2(local.M12, local.M11) * Mathf.Rad2Deg));
+        }
         MarkDirty();
         LocalPosition = trans;
     }

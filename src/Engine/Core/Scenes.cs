@@ -100,6 +100,8 @@ public sealed class SceneManager
     /// <summary>Keeps a root node alive across scene loads.</summary>
     public void DontDestroyOnLoad(Node root)
     {
+        // Only roots outlive a load; a child would go down with its scene's root.
+        if (root.Parent != null) root.SetParent(null, keepWorld: true);
         foreach (var s in _loaded) s.RootNodes.Remove(root);
         foreach (var p in _pending) p.scene.RootNodes.Remove(root);
         if (root.World == null) _world.Add(root);

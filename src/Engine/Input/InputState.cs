@@ -22,8 +22,15 @@ public sealed class InputState
     readonly HashSet<Key> _released = new();
     readonly List<char> _chars = new();
 
+    bool _pointerWasDown;
+
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
+
+    /// <summary>The pointer went down since the last <see cref="EndFrame"/>.</summary>
+    public bool PointerWentDown => PointerDown && !_pointerWasDown;
+    /// <summary>The pointer went up since the last <see cref="EndFrame"/>.</summary>
+    public bool PointerWentUp => !PointerDown && _pointerWasDown;
     public bool PointerPresent { get; set; } = true;
     public Vector2 Scroll { get; set; }
 
@@ -45,6 +52,7 @@ public sealed class InputState
     {
         _pressed.Clear();
         _released.Clear();
+        _pointerWasDown = PointerDown;
         _chars.Clear();
         Scroll = Vector2.Zero;
         PastedText = null;

@@ -84,14 +84,23 @@ public sealed class Canvas : Component
 /// <summary>Scales a root canvas against a reference resolution, matching width or height by a weight.</summary>
 public sealed class CanvasScaler : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+    Vector2 _reference = new(1920, 1080);
+    float _match;
+
+    // Game code sets these after the canvas is up (by aspect ratio), so a change refits at once.
+    public Vector2 ReferenceResolution { get => _reference; set { _reference = value; Refit(); } }
 
     /// <summary>0 matches width, 1 matches height, between blends in log space.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight { get => _match; set { _match = value; Refit(); } }
+
+    void Refit()
+    {
+        if (NodeRef != null && IsActiveAndEnabled) Node.GetComponent<Canvas>()?.Fit();
+    }
 
     public float ComputeScaleFactor(Vector2 screen)
     {
-        if (screen.X <= 0 || screen.Y <= 0) return 1f;
+        if (screen.X <= 0 || screen.Y <= 0 || _reference.X <= 0 || _reference.Y <= 0) return 1f;
         float logW = MathF.Log2(screen.X / ReferenceResolution.X);
         float logH = MathF.Log2(screen.Y / ReferenceResolution.Y);
         float w = Mathf.Clamp01(MatchWidthOrHeight);

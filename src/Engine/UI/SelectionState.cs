@@ -1,0 +1,3 @@
+namespace Cairnfall.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
