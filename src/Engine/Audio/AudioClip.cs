@@ -17,8 +17,8 @@ public sealed class AudioClip
     public bool IsStreamed { get; }
     public float Length { get; }
 
-    /// <summary>Device handle of the sound or the stream.</summary>
-    internal int Handle { get; }
+    /// <summary>Device handle of the sound or the stream (what the null device's books are keyed by).</summary>
+    public int Handle { get; }
 
     /// <summary>The source currently holding a streamed clip (the last one to play it).</summary>
     internal AudioSource? StreamOwner { get; set; }
