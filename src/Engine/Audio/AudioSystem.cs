@@ -25,9 +25,12 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>The sound card when one opens, otherwise the null device (with one log line).</summary>
-    public static AudioSystem Open(string dataFolder)
+    public static AudioSystem Open(string dataFolder) =>
+        Open(dataFolder, () => (RaylibAudioDevice.TryOpen(out var reason), reason));
+
+    internal static AudioSystem Open(string dataFolder, Func<(IAudioDevice? device, string reason)> open)
     {
-        IAudioDevice? device = RaylibAudioDevice.TryOpen(out var reason);
+        var (device, reason) = open();
         if (device == null) Log.Warning($"Audio: no sound device ({reason}), sound is off");
         return new AudioSystem(device ?? new NullAudioDevice(), dataFolder);
     }

@@ -62,4 +62,19 @@ public class AudioSystemTests
         Assert.Same(audio, world.GetService<AudioSystem>());
         Assert.Equal(0, device.PlayingVoiceCount);
     }
+
+    [Fact]
+    public void Without_a_sound_card_it_says_so_once_and_plays_on_the_null_device()
+    {
+        using var fx = new AudioFixture();
+        fx.Add("a.wav", AudioFixture.Wav(0.5));
+        string reason = "test-" + Guid.NewGuid().ToString("N");
+
+        using var audio = AudioSystem.Open(fx.DataFolder, () => (null, reason));
+        var pool = audio.CreatePool();
+
+        Assert.IsType<NullAudioDevice>(audio.Device);
+        Assert.NotEqual(0, pool.Play(pool.Load("a"), 1, 1, 1, 0, 1));
+        Assert.Equal(1, fx.LinesContaining(reason));
+    }
 }

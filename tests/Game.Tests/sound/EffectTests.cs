@@ -130,6 +130,31 @@ public class EffectTests
         Assert.Equal(2, sink.Count("AndroidAudioUtility null"));
     }
 
+    [Fact]
+    public void Without_an_audio_service_the_component_plays_on_a_silent_device_of_its_own()
+    {
+        var world = new Cairnfall.Engine.World();
+        var before = AudioUtility.FallbackDataFolder;
+        AudioUtility.FallbackDataFolder = SoundFixture.Assets;
+        try
+        {
+            var node = new Cairnfall.Engine.Node("Audio");
+            var utility = node.AddComponent<MyAudioUtility>();
+            world.Add(node);
+            world.Step(0.1f);
+            MyAudioUtility.PlayGreatShot(2);
+
+            var device = Assert.IsType<Cairnfall.Engine.NullAudioDevice>(utility.Audio.Device);
+            Assert.Equal("greatShot_run_2", Assert.Single(device.Plays).Name);
+            Assert.Same(utility.Audio, world.GetService<Cairnfall.Engine.AudioSystem>());
+        }
+        finally
+        {
+            AudioUtility.FallbackDataFolder = before;
+            world.Clear();
+        }
+    }
+
     sealed class CatchLog : Cairnfall.Engine.ILogSink
     {
         readonly List<string> _lines = new();

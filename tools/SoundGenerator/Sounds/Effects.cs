@@ -185,7 +185,9 @@ public static class Effects
         {
             var x = k.Buffer(1.0);
             double[] steps = { 0, 0.09, 0.17, 0.26, 0.33, 0.42 };
-            for (int i = 0; i < steps.Length; i++) k.Add(x, k.Coin(k.Rng.Range(940, 1250), 0.75), steps[i]);
+            // coins from one pentatonic chord, so a shower never clashes
+            double[] pitches = { 987.77, 1174.66, 1318.51, 1479.98 };
+            for (int i = 0; i < steps.Length; i++) k.Add(x, k.Coin(pitches[k.Rng.Range(0, pitches.Length)], 0.75), steps[i]);
             k.Add(x, k.Sparkle(0.6, 10), 0.1);
             return x;
         });
