@@ -20,7 +20,8 @@ public sealed class NullAudioDevice : IAudioDevice
     readonly Dictionary<int, SoundRec> _sounds = new();
     readonly Dictionary<int, VoiceRec> _voices = new();
     readonly Dictionary<int, StreamRec> _streams = new();
-    readonly List<PlayRecord> _plays = new();
+    readonly Stack<VoiceRec> _spareVoices = new();
+    readonly List<PlayRecord> _plays = new(HistoryLimit);
     int _next;
 
     public bool IsAudible => false;
@@ -86,11 +87,17 @@ public sealed class NullAudioDevice : IAudioDevice
     {
         if (!_sounds.ContainsKey(sound)) return 0;
         int id = ++_next;
-        _voices[id] = new VoiceRec { Sound = sound };
+        var v = _spareVoices.Count > 0 ? _spareVoices.Pop() : new VoiceRec();
+        v.Sound = sound; v.State = PlayState.Stopped; v.Position = 0; v.Volume = 1; v.Pitch = 1;
+        _voices[id] = v;
         return id;
     }
 
-    public void DestroyVoice(int voice) => _voices.Remove(voice);
+    // voices are recycled so a busy pool rebinding its voices allocates nothing
+    public void DestroyVoice(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _spareVoices.Push(v);
+    }
 
     public void PlayVoice(int voice)
     {

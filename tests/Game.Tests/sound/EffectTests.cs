@@ -110,6 +110,28 @@ public class EffectTests
     }
 
     [Fact]
+    public void Steady_frames_with_music_and_effects_allocate_nothing()
+    {
+        using var fx = new SoundFixture();
+        AudioUtility.SetBgm(0, 1);
+        AudioUtility.PlayLoop(Cheer, 3, 1);
+        void Busy()
+        {
+            for (int i = 0; i < 240; i++)
+            {
+                if (i % 10 == 0) MyAudioUtility.PlayGreatShot(i / 10 + 1);
+                if (i % 60 == 0) AudioUtility.Play(2, 1);
+                fx.Step();
+            }
+        }
+        Busy();                                    // the pools fill up once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Busy();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Without_an_instance_every_call_logs_and_the_flags_read_muted()
     {
         AudioUtility.instance = null;
