@@ -1,0 +1,233 @@
+namespace Cairnfall.Engine;
+
+/// <summary>
+/// A timeline of tweens and callbacks. Build it before it first plays (appending to a started sequence is
+/// refused). Its own ease (linear by default) remaps time over the whole timeline; overshooting curves are
+/// clamped to the timeline's ends. A nested tween's delay is part of its span; its time scale and update mode
+/// are the sequence's.
+/// </summary>
+public sealed class Sequence : Tween
+{
+    struct Item
+    {
+        public float Start, End;
+        public Tween? Tween;
+        public Action? Callback;
+    }
+
+    readonly List<Item> _items = new();
+    float _joinAt;
+
+    internal Sequence() { }
+
+    /// <summary>Number of tweens and callbacks placed.</summary>
+    public int Count => _items.Count;
+
+    /// <summary>Places a tween at the end of the timeline.</summary>
+    public Sequence Append(Tween tween) => Place(DurationValue, tween);
+
+    /// <summary>Places a tween at the start time of the item added last (tween, callback or interval).</summary>
+    public Sequence Join(Tween tween) => Place(_joinAt, tween);
+
+    /// <summary>Places a tween at an absolute time of the timeline.</summary>
+    public Sequence Insert(float atTime, Tween tween) => Place(Clean(atTime, "Insert time"), tween);
+
+    /// <summary>Adds an empty stretch at the end.</summary>
+    public Sequence AppendInterval(float seconds)
+    {
+        if (!CanEdit()) return this;
+        _joinAt = DurationValue;
+        DurationValue += Clean(seconds, "Interval");
+        return this;
+    }
+
+    /// <summary>Adds an empty stretch at the start, moving everything placed so far later.</summary>
+    public Sequence PrependInterval(float seconds)
+    {
+        if (!CanEdit()) return this;
+        seconds = Clean(seconds, "Interval");
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var it = _items[i];
+            it.Start += seconds;
+            it.End += seconds;
+            _items[i] = it;
+        }
+        DurationValue += seconds;
+        _joinAt = 0;
+        return this;
+    }
+
+    /// <summary>Runs an action at the end of the timeline as built so far.</summary>
+    public Sequence AppendCallback(Action callback) => InsertCallback(DurationValue, callback);
+
+    /// <summary>Runs an action at an absolute time of the timeline.</summary>
+    public Sequence InsertCallback(float atTime, Action callback)
+    {
+        if (!CanEdit()) return this;
+        if (callback == null) { Log.Warning("Sequence callback is null; ignored."); return this; }
+        atTime = Clean(atTime, "Callback time");
+        AddSorted(new Item { Start = atTime, End = atTime, Callback = callback });
+        _joinAt = atTime;
+        if (atTime > DurationValue) DurationValue = atTime;
+        return this;
+    }
+
+    Sequence Place(float at, Tween tween)
+    {
+        if (!CanEdit()) return this;
+        if (tween == null) { Log.Warning("Sequence given a null tween; ignored."); return this; }
+        if (ReferenceEquals(tween, this) || !tween.Active || tween.Parent != null || tween.Started)
+        {
+            Log.Warning("Only a fresh tween that is in no sequence can be added to a sequence; ignored.");
+            return this;
+        }
+        if (tween.LoopsValue < 0)
+        {
+            Log.Warning("An endless tween inside a sequence plays a single loop.");
+            tween.LoopsValue = 1;
+        }
+        tween.Manager.Detach(tween);
+        tween.Manager = Manager;
+        tween.Parent = this;
+        tween.Playing = true;
+        float span = tween.SpanInParent;
+        AddSorted(new Item { Start = at, End = at + span, Tween = tween });
+        TargetValue ??= tween.TargetValue;
+        _joinAt = at;
+        if (at + span > DurationValue) DurationValue = at + span;
+        return this;
+    }
+
+    // Stable: an item goes after every item that starts at or before it.
+    void AddSorted(Item item)
+    {
+        int i = _items.Count;
+        while (i > 0 && _items[i - 1].Start > item.Start) i--;
+        _items.Insert(i, item);
+    }
+
+    bool CanEdit()
+    {
+        if (!Active) { Log.Warning("Editing a killed sequence; ignored."); return false; }
+        if (StartupDone) { Log.Warning("A sequence cannot change once it has started; ignored."); return false; }
+        if (Parent != null) { Log.Warning("A sequence cannot change once it is inside another sequence; ignored."); return false; }
+        return true;
+    }
+
+    static float Clean(float v, string what)
+    {
+        if (v >= 0 && !float.IsInfinity(v)) return v;
+        Log.Warning($"{what} {v} is not a time; 0 used.");
+        return 0f;
+    }
+
+    internal override void Startup()
+    {
+        if (!RelativeValue) return;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var c = _items[i].Tween;
+            if (c != null && !c.StartupDone) c.RelativeValue = true;
+        }
+    }
+
+    float Local(float raw) => DurationValue * Math.Clamp(EasedFraction(raw), 0f, 1f);
+
+    internal override bool ApplyLoop(float fromRaw, float toRaw, bool fire)
+    {
+        float f = Local(fromRaw), g = Local(toRaw);
+        bool includeStart = IncludeFromNext;
+        IncludeFromNext = false;
+        return g >= f ? Forward(f, g, includeStart, fire) : Backward(f, g, fire);
+    }
+
+    // Callbacks fire on (from, to]; at the very start of a pass on [from, to]. Consecutive frames never fire one twice.
+    bool Forward(float f, float g, bool includeStart, bool fire)
+    {
+        int stamp = GotoStamp;
+        var root = Root;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var it = _items[i];
+            if (it.Start > g + Eps) break;
+            var c = it.Tween;
+            if (c == null)
+            {
+                if (!fire) continue;
+                float t = it.Start;
+                if ((t > f + Eps || (includeStart && t >= f - Eps)) && t <= g + Eps)
+                {
+                    Invoke(it.Callback);
+                    if (!root.Active || GotoStamp != stamp) return false;
+                }
+                continue;
+            }
+            float local = Math.Clamp(g - it.Start, 0f, it.End - it.Start);
+            if (local == c.ParentTime) continue;
+            c.GotoInParent(local, fire);
+            if (!root.Active || GotoStamp != stamp) return false;
+        }
+        return true;
+    }
+
+    bool Backward(float f, float g, bool fire)
+    {
+        int stamp = GotoStamp;
+        var root = Root;
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var it = _items[i];
+            var c = it.Tween;
+            if (c == null)
+            {
+                if (!fire) continue;
+                float t = it.Start;
+                if (t < f - Eps && t >= g - Eps)
+                {
+                    Invoke(it.Callback);
+                    if (!root.Active || GotoStamp != stamp) return false;
+                }
+                continue;
+            }
+            if (c.ParentTime < 0) continue;
+            float local = Math.Clamp(g - it.Start, 0f, it.End - it.Start);
+            if (local == c.ParentTime) continue;
+            c.GotoInParent(local, fire);
+            if (!root.Active || GotoStamp != stamp) return false;
+        }
+        return true;
+    }
+
+    internal override void BeginLoop()
+    {
+        if (LoopTypeValue == LoopType.Yoyo) return;
+        // Restart and incremental loops put every tween back at its start, silently, then replay from 0.
+        Backward(DurationValue, 0f, fire: false);
+        IncludeFromNext = true;
+    }
+
+    internal override void EnterLoopFromEnd()
+    {
+        if (LoopTypeValue == LoopType.Yoyo) return;
+        Forward(0f, DurationValue, includeStart: false, fire: false);
+    }
+
+    internal override void FireKillActions()
+    {
+        for (int i = 0; i < _items.Count; i++) _items[i].Tween?.FireKillActions();
+        base.FireKillActions();
+    }
+
+    internal override void ResetForPool()
+    {
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var c = _items[i].Tween;
+            if (c != null) Manager.Recycle(c);
+        }
+        _items.Clear();
+        _joinAt = 0;
+        base.ResetForPool();
+    }
+}
