@@ -31,14 +31,14 @@ public class Tweener<T> : Tween where T : struct
     }
 
     /// <summary>
-    /// Plays from the given end value to the current one instead (with <paramref name="relative"/>: from the
-    /// current value plus the given one). The start value is applied at once, before any delay.
+    /// Plays from the given end value to the current one instead (relative, by <paramref name="relative"/> or an
+    /// earlier SetRelative: from the current value plus the given one). The start is applied at once, before any delay.
     /// </summary>
     public Tweener<T> From(bool relative = false)
     {
         if (!CanChangeStart()) return this;
         var cur = ReadCurrent();
-        StartValue = relative ? TweenMath.Add(cur, EndArg) : EndArg;
+        StartValue = relative || RelativeValue ? TweenMath.Add(cur, EndArg) : EndArg;
         EndValue = cur;
         FinishFrom();
         return this;
