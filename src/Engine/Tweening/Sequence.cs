@@ -17,6 +17,10 @@ public sealed class Sequence : Tween
 
     readonly List<Item> _items = new();
     float _joinAt;
+    // Timeline time applied so far, kept up to each callback as it runs: an action that completes or moves this
+    // sequence re-enters from exactly there. _resume is the index of the callback running at that time.
+    float _local;
+    int _resume = int.MaxValue;
 
     internal Sequence() { }
 
@@ -136,14 +140,34 @@ public sealed class Sequence : Tween
 
     internal override bool ApplyLoop(float fromRaw, float toRaw, bool fire)
     {
-        float f = Local(fromRaw), g = Local(toRaw);
+        float g = Local(toRaw);
         bool includeStart = IncludeFromNext;
         IncludeFromNext = false;
-        return g >= f ? Forward(f, g, includeStart, fire) : Backward(f, g, fire);
+        return g >= _local ? Forward(_local, g, includeStart, fire) : Backward(_local, g, fire);
+    }
+
+    // A forward pass stops at every event on the way (callbacks, starts and ends of nested tweens, their loop ends
+    // and the callbacks of nested linear sequences), so that even a long jump such as Complete runs them in time order.
+    bool Forward(float f, float g, bool includeStart, bool fire)
+    {
+        int resume = _resume;
+        _resume = int.MaxValue;
+        if (!fire) return Sweep(f, g, false, false, int.MaxValue);
+        float cur = f;
+        while (true)
+        {
+            float next = NextLocalEvent(cur, g);
+            if (next > g) next = g;
+            if (!Sweep(cur, next, includeStart, true, resume)) return false;
+            includeStart = false;
+            resume = int.MaxValue;
+            cur = next;
+            if (next >= g) return true;
+        }
     }
 
     // Callbacks fire on (from, to]; at the very start of a pass on [from, to]. Consecutive frames never fire one twice.
-    bool Forward(float f, float g, bool includeStart, bool fire)
+    bool Sweep(float f, float g, bool includeStart, bool fire, int resume)
     {
         int stamp = GotoStamp;
         var root = Root;
@@ -156,10 +180,14 @@ public sealed class Sequence : Tween
             {
                 if (!fire) continue;
                 float t = it.Start;
-                if ((t > f + Eps || (includeStart && t >= f - Eps)) && t <= g + Eps)
+                bool atStart = t >= f - Eps && (includeStart || i > resume);
+                if ((t > f + Eps || atStart) && t <= g + Eps)
                 {
+                    _local = t;
+                    _resume = i;
                     Invoke(it.Callback);
                     if (!root.Active || GotoStamp != stamp) return false;
+                    _resume = int.MaxValue;
                 }
                 continue;
             }
@@ -168,13 +196,56 @@ public sealed class Sequence : Tween
             c.GotoInParent(local, fire);
             if (!root.Active || GotoStamp != stamp) return false;
         }
+        _local = g;
         return true;
+    }
+
+    /// <summary>The first event of the timeline after <paramref name="cur"/> and not after <paramref name="limit"/>, or infinity.</summary>
+    float NextLocalEvent(float cur, float limit)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var it = _items[i];
+            float bound = MathF.Min(best, limit);
+            if (it.Start > bound + Eps) break;
+            Consider(it.Start, cur, limit, ref best);
+            var c = it.Tween;
+            if (c == null || it.End <= cur + Eps) continue;
+            float s = it.Start + c.DelayValue;
+            Consider(s, cur, limit, ref best);
+            Consider(it.End, cur, limit, ref best);
+            float e = c.NextEvent(cur - s, MathF.Min(best, limit) - s);
+            if (e < float.PositiveInfinity) Consider(s + e, cur, limit, ref best);
+        }
+        return best;
+    }
+
+    static void Consider(float x, float cur, float limit, ref float best)
+    {
+        if (x > cur + Eps && x <= limit + Eps && x < best) best = x;
+    }
+
+    internal override float InnerEvent(int loop, float lo, float hi)
+    {
+        if (EaseValue != Ease.Linear) return float.PositiveInfinity;
+        if (LoopTypeValue != LoopType.Yoyo || (loop & 1) == 0) return NextLocalEvent(lo, hi);
+        // On the way back of a yo-yo only this level's own items count; nested ones then run in one sweep.
+        float dur = DurationValue, best = float.PositiveInfinity;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var it = _items[i];
+            Consider(dur - it.Start, lo, hi, ref best);
+            if (it.Tween != null) Consider(dur - it.End, lo, hi, ref best);
+        }
+        return best;
     }
 
     bool Backward(float f, float g, bool fire)
     {
         int stamp = GotoStamp;
         var root = Root;
+        _resume = int.MaxValue;
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             var it = _items[i];
@@ -185,6 +256,7 @@ public sealed class Sequence : Tween
                 float t = it.Start;
                 if (t < f - Eps && t >= g - Eps)
                 {
+                    _local = t;
                     Invoke(it.Callback);
                     if (!root.Active || GotoStamp != stamp) return false;
                 }
@@ -196,6 +268,7 @@ public sealed class Sequence : Tween
             c.GotoInParent(local, fire);
             if (!root.Active || GotoStamp != stamp) return false;
         }
+        _local = g;
         return true;
     }
 
@@ -228,6 +301,8 @@ public sealed class Sequence : Tween
         }
         _items.Clear();
         _joinAt = 0;
+        _local = 0;
+        _resume = int.MaxValue;
         base.ResetForPool();
     }
 }

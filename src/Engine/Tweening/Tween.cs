@@ -278,6 +278,31 @@ public abstract class Tween
         GotoFull(inner, fire);
     }
 
+    /// <summary>
+    /// The first event (loop end, or an inner event of a linear sequence) after <paramref name="after"/> and not after
+    /// <paramref name="limit"/>, in seconds after the delay; infinity when none. Parents step through these.
+    /// </summary>
+    internal float NextEvent(float after, float limit)
+    {
+        float dur = DurationValue;
+        if (dur <= 0 || limit <= after) return float.PositiveInfinity;
+        int loops = LoopsValue < 0 ? int.MaxValue : LoopsValue;
+        int k = after > 0 ? (int)((after + Eps) / dur) : 0;
+        for (; k < loops; k++)
+        {
+            float start = k * dur;
+            if (start > limit + Eps) break;
+            float inner = InnerEvent(k, after - start, limit - start);
+            if (inner < float.PositiveInfinity) return start + inner;
+            float end = start + dur;
+            if (end > after + Eps) return end <= limit + Eps ? end : float.PositiveInfinity;
+        }
+        return float.PositiveInfinity;
+    }
+
+    /// <summary>First event inside loop <paramref name="loop"/> in (lo, hi] of that loop's time; none for tweeners.</summary>
+    internal virtual float InnerEvent(int loop, float lo, float hi) => float.PositiveInfinity;
+
     /// <summary>Captures start values (tweeners) or locks the layout (sequences) when the tween first plays.</summary>
     internal abstract void Startup();
 
