@@ -277,7 +277,17 @@ public sealed class Sequence : Tween
         if (LoopTypeValue == LoopType.Yoyo) return;
         // Restart and incremental loops put every tween back at its start, silently, then replay from 0.
         Backward(DurationValue, 0f, fire: false);
-        IncludeFromNext = true;
+        MarkAtStart();
+    }
+
+    internal override void MarkAtStart()
+    {
+        base.MarkAtStart();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var c = _items[i].Tween;
+            if (c != null && c.ParentTime >= 0) c.ParentTime = -1f;
+        }
     }
 
     internal override void EnterLoopFromEnd()
@@ -288,7 +298,14 @@ public sealed class Sequence : Tween
 
     internal override void FireKillActions()
     {
-        for (int i = 0; i < _items.Count; i++) _items[i].Tween?.FireKillActions();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var c = _items[i].Tween;
+            if (c == null) continue;
+            c.Active = false;
+            c.Playing = false;
+            c.FireKillActions();
+        }
         base.FireKillActions();
     }
 

@@ -10,6 +10,8 @@ public abstract class Tween
     /// <summary>Times this close to a boundary count as on it, so sums of frame times do not lose a frame.</summary>
     internal const float Eps = 1e-5f;
 
+    const int MaxLoopsPerJump = 1000;
+
     internal TweenManager Manager = null!;
     internal Sequence? Parent;
     internal int ActiveIndex = -1;
@@ -227,6 +229,8 @@ public abstract class Tween
 
         if (newIdx > LoopIndex || (newIdx == LoopIndex && newPos >= Position))
         {
+            // A pathologically short loop against a long jump: skip whole loop pairs (keeping the yo-yo side).
+            if (newIdx - LoopIndex > MaxLoopsPerJump) LoopIndex += (newIdx - LoopIndex - 2) & ~1;
             while (LoopIndex < newIdx)
             {
                 if (!ApplyLoop(Position, dur, fire) || !Alive(stamp)) return;
@@ -262,6 +266,7 @@ public abstract class Tween
         }
         if (!ApplyLoop(Position, newPos, fire) || !Alive(stamp)) return;
         Position = newPos;
+        if (!fire && newIdx == 0 && newPos <= 0) MarkAtStart();
         if (fire) Fire(UpdateAction, stamp);
     }
 
@@ -308,6 +313,10 @@ public abstract class Tween
 
     /// <summary>Shows the state at <paramref name="toRaw"/> within the current loop; false when the tween died.</summary>
     internal abstract bool ApplyLoop(float fromRaw, float toRaw, bool fire);
+
+    /// <summary>After a silent return to the start (a rewind, or a loop reset of the parent): the next pass plays
+    /// the items at time 0 again as if reached for the first time.</summary>
+    internal virtual void MarkAtStart() => IncludeFromNext = true;
 
     /// <summary>A new loop begins (position 0) after a finished one.</summary>
     internal virtual void BeginLoop() { }

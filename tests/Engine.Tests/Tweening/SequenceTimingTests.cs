@@ -111,6 +111,16 @@ public class SequenceTimingTests
     }
 
     [Fact]
+    public void Nested_sequences_replay_their_start_callbacks_on_every_restart_loop()
+    {
+        var w = new TweenWorld();
+        var inner = Tweens.Sequence().AppendCallback(w.Mark("inner 0")).AppendInterval(0.25f).AppendCallback(w.Mark("inner end"));
+        Tweens.Sequence().AppendInterval(0.125f).Append(inner).SetLoops(3);
+        w.Step(9);
+        Assert.Equal(new[] { "inner 0@1", "inner end@3", "inner 0@4", "inner end@6", "inner 0@7", "inner end@9" }, w.Log);
+    }
+
+    [Fact]
     public void Incremental_sequence_loops_continue_from_the_last_end()
     {
         var w = new TweenWorld();

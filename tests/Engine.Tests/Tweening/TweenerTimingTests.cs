@@ -159,6 +159,23 @@ public class TweenerTimingTests
     }
 
     [Fact]
+    public void Degenerate_times_never_hang_or_throw()
+    {
+        var w = new TweenWorld();
+        float v = 0;
+        Tweens.To(() => v, x => v = x, 1f, 1e-5f).SetLoops(-1, LoopType.Yoyo);
+        var zero = w.Rect.DOScale(3f, 0f).SetLoops(-1).OnComplete(w.Mark("zero done"));
+        var bad = w.Rect.DOAnchorPosX(5f, float.NaN).SetDelay(float.PositiveInfinity);
+        var empty = Tweens.Sequence().SetLoops(-1).OnComplete(w.Mark("empty done"));
+        w.Step(3, 1f);
+        Assert.InRange(v, 0f, 1f);
+        Assert.Equal(new[] { "zero done@1", "empty done@1" }, w.Log);
+        Assert.Equal(3f, w.Rect.LocalScale.X);
+        Assert.Equal(5f, w.Rect.AnchoredPosition.X);
+        Assert.False(zero.IsActive || bad.IsActive || empty.IsActive);
+    }
+
+    [Fact]
     public void Elapsed_and_percentage_run_across_loops()
     {
         var w = new TweenWorld();
