@@ -83,7 +83,7 @@ public sealed class TweenBench : IBench
         output.WriteLine($"  top-level tweens        {tweens.ActiveCount}");
         output.WriteLine($"  update per frame        {ms / Frames:0.000} ms   ({ms * 1000 / Frames / Count:0.000} us per top-level tween)");
         output.WriteLine($"  allocated per frame     {(double)bytes / Frames:0.##} bytes   (gen0 collections: {gcs})");
-        output.WriteLine($"  world step per frame    {worldMs / Frames:0.000} ms, {(double)worldBytes / Frames:0.##} bytes");
+        output.WriteLine($"  whole world step        {worldMs / Frames:0.000} ms, {(double)worldBytes / Frames:0.##} bytes");
         output.WriteLine($"  create (fresh)          {firstMs:0.0} ms, {firstBytes / (double)Count:0} bytes per tween set-up");
         output.WriteLine($"  create (pooled)         {pooledMs:0.0} ms, {pooledBytes / (double)Count:0} bytes per tween set-up");
         tweens.KillAll();
