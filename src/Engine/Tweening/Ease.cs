@@ -1,0 +1,17 @@
+namespace Cairnfall.Engine;
+
+/// <summary>Easing curves. Tweens default to <see cref="OutQuad"/> (<see cref="TweenManager.DefaultEase"/>), sequences to <see cref="Linear"/>.</summary>
+public enum Ease
+{
+    Linear,
+    InSine, OutSine, InOutSine,
+    InQuad, OutQuad, InOutQuad,
+    InCubic, OutCubic, InOutCubic,
+    InQuart, OutQuart, InOutQuart,
+    InQuint, OutQuint, InOutQuint,
+    InExpo, OutExpo, InOutExpo,
+    InCirc, OutCirc, InOutCirc,
+    InBack, OutBack, InOutBack,
+    InElastic, OutElastic, InOutElastic,
+    InBounce, OutBounce, InOutBounce,
+}
