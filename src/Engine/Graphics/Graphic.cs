@@ -43,6 +43,10 @@ public abstract class Graphic : Component
 
     public void SetVerticesDirty() => _dirty = true;
 
+    /// <summary>Runs before the dirty check of <see cref="GetMesh"/>: graphics that depend on outside state
+    /// (a shared atlas, the canvas scale) mark themselves dirty here.</summary>
+    protected virtual void PrepareMesh() { }
+
     /// <summary>Fills the mesh in local space. The default is a quad over the rect in the graphic's colour.</summary>
     protected virtual void OnPopulateMesh(MeshBuffer mesh)
     {
@@ -52,6 +56,7 @@ public abstract class Graphic : Component
     /// <summary>The current mesh, rebuilt if needed.</summary>
     public MeshBuffer GetMesh()
     {
+        PrepareMesh();
         var size = Rect.Rect.Size;
         if (_dirty || size != _builtSize)
         {
