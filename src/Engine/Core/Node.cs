@@ -115,7 +115,7 @@ public sealed class Node : EngineObject
 
     public T AddComponent<T>(T c) where T : Component
     {
-        if (c.Node != null) throw new InvalidOperationException("Component already attached.");
+        if (c.NodeRef is not null) throw new InvalidOperationException("Component already attached.");
         c.NodeRef = this;
         _components.Add(c);
         c.AttachWorld(WorldRef);

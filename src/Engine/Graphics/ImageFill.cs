@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Cairnfall.Engine;
 
 /// <summary>
-/// Meshes of filled images. Radial fills sweep in the rect's normalised square, so a quarter of a 360 fill
-/// always reaches a corner whatever the aspect; the covered region is a fan from the pivot.
+/// Meshes of filled images. Radial fills sweep angles in the rect's normalised space, so a quarter of a 360 fill
+/// always ends on a corner whatever the aspect; the covered region is a fan from the pivot.
 /// </summary>
 internal static class ImageFill
 {
@@ -75,50 +75,55 @@ internal static class ImageFill
 
     static void Radial(MeshBuffer mesh, Rect r, Rect uv, Color32 color, Vector2 c, float start, float dir, float span)
     {
+        // Sweep space: the pivot at the origin, each side of the pivot stretched to a unit, so every corner of the
+        // rect lies on a multiple of 45 degrees (a half of a 180 fill is a quarter, as with two 90 fills).
+        var scale = new Vector2(c.X is > 0 and < 1 ? 2f : 1f, c.Y is > 0 and < 1 ? 2f : 1f);
+        var lo = (Vector2.Zero - c) * scale;
+        var hi = (Vector2.One - c) * scale;
         Span<Vector2> pts = stackalloc Vector2[8];
         Span<float> keys = stackalloc float[4];
         int n = 0;
-        pts[n++] = c;
-        pts[n++] = Exit(c, start);
-        // Square corners strictly inside the swept span, in sweep order.
-        Span<Vector2> corners = stackalloc Vector2[4] { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
+        pts[n++] = Vector2.Zero;
+        pts[n++] = Exit(lo, hi, start);
+        Span<Vector2> corners = stackalloc Vector2[4] { lo, new(hi.X, lo.Y), hi, new(lo.X, hi.Y) };
         int first = n, k = 0;
         for (int i = 0; i < 4; i++)
         {
-            var d = corners[i] - c;
+            var d = corners[i];
             if (d.LengthSquared() < 1e-8f) continue;
             float a = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
             float along = ((a - start) * dir % 360f + 360f) % 360f;
             if (along <= 1e-3f || along >= span - 1e-3f) continue;
+            // Corners in sweep order (insertion into at most four).
             int j = k++;
             while (j > 0 && keys[j - 1] > along) { keys[j] = keys[j - 1]; pts[first + j] = pts[first + j - 1]; j--; }
             keys[j] = along;
-            pts[first + j] = corners[i];
+            pts[first + j] = d;
         }
         n += k;
-        pts[n++] = Exit(c, start + dir * span);
+        pts[n++] = Exit(lo, hi, start + dir * span);
 
         int baseIndex = mesh.VertexCount;
         for (int i = 0; i < n; i++)
         {
-            var p = pts[i];
+            var p = c + pts[i] / scale;
+            p = new Vector2(Mathf.Clamp01(p.X), Mathf.Clamp01(p.Y));
             mesh.AddVert(new Vector3(r.X + p.X * r.Width, r.Y + p.Y * r.Height, 0), color, new Vector2(uv.X + p.X * uv.Width, uv.Y + p.Y * uv.Height));
         }
         for (int i = 1; i + 1 < n; i++) mesh.AddTriangle(baseIndex, baseIndex + i, baseIndex + i + 1);
     }
 
-    /// <summary>Where a ray from <paramref name="c"/> at <paramref name="deg"/> leaves the unit square.</summary>
-    static Vector2 Exit(Vector2 c, float deg)
+    /// <summary>Where a ray from the origin at <paramref name="deg"/> leaves the box [lo, hi] (which holds the origin).</summary>
+    static Vector2 Exit(Vector2 lo, Vector2 hi, float deg)
     {
         float rad = deg * Mathf.Deg2Rad;
         float dx = MathF.Cos(rad), dy = MathF.Sin(rad);
         float t = float.MaxValue;
-        if (dx > 1e-6f) t = MathF.Min(t, (1 - c.X) / dx);
-        else if (dx < -1e-6f) t = MathF.Min(t, -c.X / dx);
-        if (dy > 1e-6f) t = MathF.Min(t, (1 - c.Y) / dy);
-        else if (dy < -1e-6f) t = MathF.Min(t, -c.Y / dy);
+        if (dx > 1e-6f) t = MathF.Min(t, hi.X / dx);
+        else if (dx < -1e-6f) t = MathF.Min(t, lo.X / dx);
+        if (dy > 1e-6f) t = MathF.Min(t, hi.Y / dy);
+        else if (dy < -1e-6f) t = MathF.Min(t, lo.Y / dy);
         if (t == float.MaxValue) t = 0;
-        var p = c + new Vector2(dx, dy) * t;
-        return new Vector2(Mathf.Clamp01(p.X), Mathf.Clamp01(p.Y));
+        return Vector2.Clamp(new Vector2(dx, dy) * t, lo, hi);
     }
 }
