@@ -2,15 +2,18 @@ using System.Numerics;
 
 namespace Cairnfall.Engine.Tests.Rendering;
 
-/// <summary>A world with one 1920x1080 root canvas, and helpers to hang graphics on it.</summary>
+/// <summary>
+/// A world with one root canvas on a screen of the given size, and helpers to hang graphics on it. With the
+/// scaler the canvas is the 1920x1080 reference; without it canvas units are screen pixels.
+/// </summary>
 internal sealed class RenderScene
 {
-    public RenderScene(int width = 1920, int height = 1080)
+    public RenderScene(int width = 1920, int height = 1080, bool scaler = true)
     {
         World = new World { ScreenSize = new Vector2(width, height) };
         Canvas = World.CreateRoot("Canvas");
         Canvas.AddComponent<Canvas>();
-        Canvas.AddComponent<CanvasScaler>();
+        if (scaler) Canvas.AddComponent<CanvasScaler>();
     }
 
     public World World { get; }
