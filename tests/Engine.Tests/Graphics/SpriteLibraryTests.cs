@@ -109,7 +109,7 @@ public sealed class SpriteLibraryTests : IDisposable
     {
         var broken = "broken" + Guid.NewGuid().ToString("N")[..8];
         Write(broken + ".svg", "<svg this is not xml");
-        using var log = new LogCapture();
+        using var log = new CapturedLog();
         var lib = SpriteLibrary.Load(Sprites, Cache);
         Assert.Equal(2, lib.Count);
         Assert.True(log.Count(LogLevel.Error, broken) >= 1);
@@ -129,7 +129,7 @@ public sealed class SpriteLibraryTests : IDisposable
         var dir = AppContext.BaseDirectory;
         while (dir != null && !Directory.Exists(Path.Combine(dir, "assets", "sprites"))) dir = Path.GetDirectoryName(dir);
         Assert.NotNull(dir);
-        using var log = new LogCapture();
+        using var log = new CapturedLog();
         var lib = SpriteLibrary.Load(Path.Combine(dir!, "assets", "sprites"));
         foreach (var name in new[] { "showcase/panel", "showcase/button_green", "showcase/card", "showcase/coin", "showcase/star" })
             Assert.False(lib.Get(name).IsPlaceholder, name);

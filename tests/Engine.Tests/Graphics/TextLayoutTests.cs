@@ -216,7 +216,7 @@ public class TextLayoutTests
     [Fact]
     public void A_missing_font_file_is_reported_once()
     {
-        using var log = new LogCapture();
+        using var log = new CapturedLog();
         var name = $"missing-{Guid.NewGuid():N}.ttf";
         Assert.Null(FontLibrary.LoadFace(name));
         Assert.Null(FontLibrary.LoadFace(name));

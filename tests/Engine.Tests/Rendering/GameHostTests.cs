@@ -4,7 +4,7 @@ namespace Cairnfall.Engine.Tests.Rendering;
 
 public class GameHostTests
 {
-    sealed class Driver : IHostDriver
+    sealed class RecordingDriver : IHostDriver
     {
         public Action<HostFrame>? Before, After;
         public int BeforeCalls, AfterCalls;
@@ -12,7 +12,7 @@ public class GameHostTests
         public void AfterDraw(HostFrame f) { AfterCalls++; After?.Invoke(f); }
     }
 
-    sealed class KeyWatcher : Component
+    sealed class EscapeWatcher : Component
     {
         public readonly List<bool> Seen = new();
         protected internal override void Update() => Seen.Add(World!.GetService<InputState>()!.WasPressed(Key.Escape));
@@ -23,7 +23,7 @@ public class GameHostTests
     {
         var s = new RenderScene(320, 180, scaler: false);
         s.Image("red", new(160, 90), new(100, 100), Color.Red);
-        var driver = new Driver();
+        var driver = new RecordingDriver();
         var shot = Path.Combine(Path.GetTempPath(), $"host-{Guid.NewGuid():N}.png");
         using var backend = new HeadlessBackend(320, 180);
         try
@@ -45,8 +45,8 @@ public class GameHostTests
     public void Key_edges_last_one_frame_and_exit_returns_the_code()
     {
         var s = new RenderScene();
-        var watcher = s.Canvas.AddComponent<KeyWatcher>();
-        var driver = new Driver
+        var watcher = s.Canvas.AddComponent<EscapeWatcher>();
+        var driver = new RecordingDriver
         {
             Before = f => { if (f.Index == 1) f.Input.PressKey(Key.Escape); },
             After = f => { if (f.Index == 3) f.Exit(7); },
@@ -67,7 +67,7 @@ public class GameHostTests
         signals.QuitRequested += () => { events.Add("quit"); signals.ExitRequested = true; };
         s.World.SetService(signals);
         using var backend = new HeadlessBackend(drawing: false);
-        var driver = new Driver
+        var driver = new RecordingDriver
         {
             After = f =>
             {
@@ -87,7 +87,7 @@ public class GameHostTests
         var s = new RenderScene(1920, 1080);
         using var backend = new HeadlessBackend(1920, 1080, drawing: false);
         var sizes = new List<Vector2>();
-        var driver = new Driver
+        var driver = new RecordingDriver
         {
             Before = f => { if (f.Index == 2) backend.ScreenSize = new Vector2(960, 540); },
             After = f => sizes.Add(s.Canvas.GetComponent<Canvas>()!.Size * s.Canvas.GetComponent<Canvas>()!.ScaleFactor),

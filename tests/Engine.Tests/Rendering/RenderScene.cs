@@ -53,11 +53,11 @@ internal sealed class RenderScene
 }
 
 /// <summary>Collects log lines while alive (all threads; filter by something unique to the test).</summary>
-internal sealed class LogCapture : ILogSink, IDisposable
+internal sealed class CapturedLog : ILogSink, IDisposable
 {
     readonly List<(LogLevel level, string message)> _lines = new();
 
-    public LogCapture() => Log.AddSink(this);
+    public CapturedLog() => Log.AddSink(this);
 
     public void Write(LogLevel level, string message) { lock (_lines) _lines.Add((level, message)); }
 
