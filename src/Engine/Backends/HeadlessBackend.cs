@@ -6,8 +6,9 @@ namespace Cairnfall.Engine;
 
 /// <summary>
 /// No window: batches are drawn on the CPU with SkiaSharp into a surface, so screenshots are real PNGs and
-/// tests can read pixels. <see cref="DrawingEnabled"/> off skips drawing (benchmarks). Input comes only from
-/// whoever fills the <see cref="InputState"/> (tests, scripts).
+/// tests can read pixels. Drawing is deferred until a pixel or screenshot of the frame is asked for, since
+/// software drawing costs far more than building the frame. <see cref="DrawingEnabled"/> off never draws
+/// (benchmarks). Input comes only from whoever fills the <see cref="InputState"/> (tests, scripts).
 /// </summary>
 public sealed class HeadlessBackend : IRenderBackend
 {
@@ -26,6 +27,8 @@ public sealed class HeadlessBackend : IRenderBackend
     bool? _pausePending;
     float _delta;
     bool _drewFrame;
+    RenderList? _pending;
+    Color _clear = Color.Black;
 
     public HeadlessBackend(int width = 1920, int height = 1080, bool drawing = true)
     {
@@ -75,11 +78,8 @@ public sealed class HeadlessBackend : IRenderBackend
     public void BeginFrame(Color clear)
     {
         _drewFrame = false;
-        if (!DrawingEnabled) return;
-        EnsureSurface();
-        var c = clear.ToColor32();
-        _surface!.Canvas.Clear(new SKColor(c.R, c.G, c.B, c.A));
-        _drewFrame = true;
+        _pending = null;
+        _clear = clear;
     }
 
     void EnsureSurface()
@@ -93,8 +93,26 @@ public sealed class HeadlessBackend : IRenderBackend
     public void Draw(RenderList list)
     {
         LastBatchCount = list.BatchCount;
-        if (!DrawingEnabled || _surface == null) return;
-        var canvas = _surface.Canvas;
+        if (!DrawingEnabled) return;
+        _pending = list;
+        _drewFrame = false;
+    }
+
+    /// <summary>Draws the frame given to <see cref="Draw"/> now, if that has not happened yet.</summary>
+    public void Render()
+    {
+        if (!DrawingEnabled || _drewFrame) return;
+        EnsureSurface();
+        var c = _clear.ToColor32();
+        _surface!.Canvas.Clear(new SKColor(c.R, c.G, c.B, c.A));
+        if (_pending != null) Paint(_pending);
+        _surface.Canvas.Flush();
+        _drewFrame = true;
+    }
+
+    void Paint(RenderList list)
+    {
+        var canvas = _surface!.Canvas;
         float screenH = _size.Y;
         var verts = list.Vertices;
         var indices = list.Indices;
@@ -132,6 +150,7 @@ public sealed class HeadlessBackend : IRenderBackend
     /// <summary>Colour of a pixel of the last frame (x right, y up from the bottom, like the canvas).</summary>
     public Color32 ReadPixel(int x, int y)
     {
+        Render();
         if (_surface == null) return default;
         int w = (int)_size.X, h = (int)_size.Y;
         if (x < 0 || y < 0 || x >= w || y >= h) return default;
@@ -146,6 +165,7 @@ public sealed class HeadlessBackend : IRenderBackend
 
     public bool Screenshot(string path)
     {
+        Render();
         if (!_drewFrame || _surface == null)
         {
             Log.Warning($"Screenshot '{path}' skipped: the headless backend is not drawing.");
