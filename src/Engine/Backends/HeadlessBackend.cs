@@ -50,6 +50,8 @@ public sealed class HeadlessBackend : IRenderBackend
 
     public float FrameDeltaTime => _delta;
 
+    public bool ShouldClose { get; private set; }
+
     /// <summary>Batches drawn in the last frame.</summary>
     public int LastBatchCount { get; private set; }
 
@@ -72,6 +74,7 @@ public sealed class HeadlessBackend : IRenderBackend
         _delta = (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
         if (_pausePending is bool p) { _pausePending = null; signals.RaisePauseChanged(p); }
+        ShouldClose = _quitPending;
         if (_quitPending) { _quitPending = false; signals.RaiseQuitRequested(); }
     }
 

@@ -14,6 +14,12 @@ public interface IRenderBackend : IDisposable
     /// <summary>Opens the window or surface; false (logged) when it cannot.</summary>
     bool Open(HostOptions options);
 
+    /// <summary>
+    /// The user asked at the last poll to close the window. The host does not quit on it by itself: the poll has
+    /// raised <see cref="HostSignals.RaiseQuitRequested"/>, and the game decides.
+    /// </summary>
+    bool ShouldClose { get; }
+
     /// <summary>Drawable size in pixels.</summary>
     Vector2 ScreenSize { get; }
 

@@ -33,6 +33,8 @@ public sealed class RaylibBackend : IRenderBackend
 
     public float FrameDeltaTime => _open ? Raylib.GetFrameTime() : 0f;
 
+    public bool ShouldClose { get; private set; }
+
     public bool Open(HostOptions options)
     {
         if (_open) return true;
@@ -71,7 +73,8 @@ public sealed class RaylibBackend : IRenderBackend
             _paused = paused;
             signals.RaisePauseChanged(paused);
         }
-        if (Raylib.WindowShouldClose()) signals.RaiseQuitRequested();
+        ShouldClose = Raylib.WindowShouldClose();
+        if (ShouldClose) signals.RaiseQuitRequested();
 
         // Only real changes are copied, so a script's injected pointer is not overwritten by an idle mouse.
         var m = Raylib.GetMousePosition();

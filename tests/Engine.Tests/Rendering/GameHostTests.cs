@@ -74,6 +74,7 @@ public class GameHostTests
                 if (f.Index == 0) backend.SetPaused(true);
                 if (f.Index == 1) backend.SetPaused(false);
                 if (f.Index == 2) backend.RequestClose();
+                if (f.Index == 3) Assert.True(backend.ShouldClose);
             },
         };
         GameHost.Run(s.World, backend, new HostOptions { FixedDeltaTime = 1 / 60f, MaxFrames = 100 }, driver);

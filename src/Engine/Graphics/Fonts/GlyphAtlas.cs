@@ -34,16 +34,22 @@ public sealed class GlyphAtlas
     public const float MaxPixelSize = 256f;
 
     readonly Dictionary<Key, GlyphSlot> _slots = new();
-    readonly ShelfPacker _packer = new(PageWidth, InitialHeight, spacing: 1);
+    readonly ShelfPacker _packer;
+    readonly int _maxHeight;
     byte[] _pixels;
     static int s_serial;
 
     [ThreadStatic] static GlyphAtlas? s_detached;
 
-    public GlyphAtlas()
+    public GlyphAtlas() : this(InitialHeight, MaxHeight) { }
+
+    /// <summary>A smaller atlas, so tests can reach growth and clearing cheaply.</summary>
+    internal GlyphAtlas(int initialHeight, int maxHeight)
     {
-        _pixels = new byte[PageWidth * InitialHeight * 4];
-        Texture = NewTexture(InitialHeight);
+        _maxHeight = Math.Max(initialHeight, maxHeight);
+        _packer = new ShelfPacker(PageWidth, initialHeight, spacing: 1);
+        _pixels = new byte[PageWidth * initialHeight * 4];
+        Texture = NewTexture(initialHeight);
     }
 
     /// <summary>The atlas of a world, created on first use; a per-thread one for text outside any world.</summary>
@@ -87,7 +93,7 @@ public sealed class GlyphAtlas
         int x0 = (int)MathF.Floor(b.Left - stroke) - 1, y0 = (int)MathF.Floor(b.Top - stroke) - 1;
         int x1 = (int)MathF.Ceiling(b.Right + stroke) + 1, y1 = (int)MathF.Ceiling(b.Bottom + stroke) + 1;
         int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0 || w > PageWidth || h > MaxHeight) return default;
+        if (w <= 0 || h <= 0 || w > PageWidth || h > _maxHeight) return default;
         if (!Reserve(w, h, out int ax, out int ay)) return default;
 
         var info = new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul);
@@ -118,9 +124,9 @@ public sealed class GlyphAtlas
     bool Reserve(int w, int h, out int x, out int y)
     {
         if (_packer.TryPack(w, h, out x, out y)) return true;
-        while (_packer.Height < MaxHeight)
+        while (_packer.Height < _maxHeight)
         {
-            Grow(_packer.Height * 2);
+            Grow(Math.Min(_maxHeight, _packer.Height * 2));
             if (_packer.TryPack(w, h, out x, out y)) return true;
         }
         // Full at the largest size: start over; texts see the new generation and ask again.
