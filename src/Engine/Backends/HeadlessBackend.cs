@@ -22,6 +22,7 @@ public sealed class HeadlessBackend : IRenderBackend
     readonly TextureCache<SkiaTexture> _textures;
     readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
     SKSurface? _surface;
+    (int w, int h) _surfaceSize;
     Vector2 _size;
     bool _quitPending;
     bool? _pausePending;
@@ -88,9 +89,10 @@ public sealed class HeadlessBackend : IRenderBackend
     void EnsureSurface()
     {
         int w = (int)_size.X, h = (int)_size.Y;
-        if (_surface != null && _surface.Canvas.DeviceClipBounds.Width == w && _surface.Canvas.DeviceClipBounds.Height == h) return;
+        if (_surface != null && _surfaceSize == (w, h)) return;
         _surface?.Dispose();
         _surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _surfaceSize = (w, h);
     }
 
     public void Draw(RenderList list)

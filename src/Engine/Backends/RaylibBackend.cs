@@ -38,6 +38,11 @@ public sealed class RaylibBackend : IRenderBackend
     public bool Open(HostOptions options)
     {
         if (_open) return true;
+        if (!DisplayProbe.IsAvailable(out var why))
+        {
+            Log.Error($"No window can be opened: {why}.");
+            return false;
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
