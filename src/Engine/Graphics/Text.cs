@@ -27,7 +27,7 @@ public class Text : Graphic
 
     readonly TextLayout _layout = new();
     bool _parseDirty = true, _layoutDirty = true;
-    Vector2 _layoutSize = new(float.NaN, float.NaN);
+    Rect _layoutRect = new(float.NaN, float.NaN, float.NaN, float.NaN);
     float _resolvedSize;
 
     GlyphAtlas? _atlas;
@@ -106,13 +106,13 @@ public class Text : Graphic
     void EnsureLayout()
     {
         var rect = Rect.Rect;
-        if (!_layoutDirty && !_parseDirty && rect.Size == _layoutSize) return;
+        if (!_layoutDirty && !_parseDirty && rect == _layoutRect) return;
         EnsureParsed();
         var font = ActiveFont;
         _resolvedSize = _bestFit ? FindBestFit(rect, font) : _fontSize;
         _layout.BreakLines(_resolvedSize, rect.Width, _wrap, font, _lineSpacing);
         _layout.Place(rect, _alignment, _resolvedSize);
-        _layoutSize = rect.Size;
+        _layoutRect = rect;
         _layoutDirty = false;
     }
 

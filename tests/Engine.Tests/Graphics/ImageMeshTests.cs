@@ -169,6 +169,15 @@ public class ImageMeshTests
     }
 
     [Fact]
+    public void Moving_the_pivot_rebuilds_the_mesh()
+    {
+        var img = MakeImage(new Vector2(100, 100), null, ImageType.Simple);
+        Assert.Equal(-50, Distinct(img.GetMesh(), v => v.Position.X)[0]);
+        img.Rect.Pivot = Vector2.Zero;
+        Assert.Equal(0, Distinct(img.GetMesh(), v => v.Position.X)[0]);
+    }
+
+    [Fact]
     public void Native_size_tint_and_no_sprite()
     {
         var t = RenderScene.SolidTexture("n", 64, 32, new Color32(255, 255, 255, 255));
