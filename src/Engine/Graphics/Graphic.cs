@@ -6,7 +6,7 @@ public enum BlendMode { Alpha, Additive }
 
 /// <summary>
 /// Base of everything drawn on a canvas. A graphic builds a mesh in its node's local space; the mesh is
-/// cached and rebuilt when marked dirty or when the rect's size changes, then passed through the
+/// cached and rebuilt when marked dirty or when the rect changes, then passed through the
 /// <see cref="IMeshModifier"/> components of the same node. The backend draws graphics in hierarchy order.
 /// </summary>
 public abstract class Graphic : Component
@@ -14,7 +14,7 @@ public abstract class Graphic : Component
     Color _color = Color.White;
     readonly MeshBuffer _mesh = new();
     bool _dirty = true;
-    Vector2 _builtSize = new(float.NaN, float.NaN);
+    Rect _builtRect = new(float.NaN, float.NaN, float.NaN, float.NaN);
     readonly List<IMeshModifier> _modifierScratch = new();
 
     public Color Color
@@ -43,6 +43,10 @@ public abstract class Graphic : Component
 
     public void SetVerticesDirty() => _dirty = true;
 
+    /// <summary>Runs before the dirty check of <see cref="GetMesh"/>: graphics that depend on outside state
+    /// (a shared atlas, the canvas scale) mark themselves dirty here.</summary>
+    protected virtual void PrepareMesh() { }
+
     /// <summary>Fills the mesh in local space. The default is a quad over the rect in the graphic's colour.</summary>
     protected virtual void OnPopulateMesh(MeshBuffer mesh)
     {
@@ -52,8 +56,10 @@ public abstract class Graphic : Component
     /// <summary>The current mesh, rebuilt if needed.</summary>
     public MeshBuffer GetMesh()
     {
-        var size = Rect.Rect.Size;
-        if (_dirty || size != _builtSize)
+        PrepareMesh();
+        // The whole local rect counts: a pivot change moves it without resizing it.
+        var rect = Rect.Rect;
+        if (_dirty || rect != _builtRect)
         {
             _mesh.Clear();
             OnPopulateMesh(_mesh);
@@ -65,7 +71,7 @@ public abstract class Graphic : Component
                 _modifierScratch[i].ModifyMesh(_mesh);
             }
             _dirty = false;
-            _builtSize = size;
+            _builtRect = rect;
             MeshVersion++;
         }
         return _mesh;

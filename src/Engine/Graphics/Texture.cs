@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Cairnfall.Engine;
 
 /// <summary>
-/// A texture: CPU pixels (RGBA8, rows top to bottom) that the backend uploads on first use.
-/// UV (0,0) is the bottom-left corner, matching the y-up canvas.
+/// A texture: CPU pixels (RGBA8 with straight alpha, rows top to bottom) that the backend uploads on first use.
+/// UV (0,0) is the bottom-left corner, matching the y-up canvas. Backends premultiply on upload, so
+/// bilinear filtering never darkens the edges of transparent art.
 /// </summary>
 public sealed class Texture
 {
@@ -29,7 +30,47 @@ public sealed class Texture
     public bool Bilinear { get; set; } = true;
     public bool Repeat { get; set; }
 
-    public void SetPixels(byte[] pixels) { Pixels = pixels; Version++; }
+    public void SetPixels(byte[] pixels)
+    {
+        Pixels = pixels;
+        _dirtyFull = true;
+        Version++;
+    }
+
+    int _dx0, _dy0, _dx1, _dy1;
+    bool _dirtyAny, _dirtyFull;
+
+    /// <summary>Marks a changed block of <see cref="Pixels"/> (x, y from the top-left) so a backend can re-upload just that part.</summary>
+    public void MarkDirty(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        if (!_dirtyAny) { _dx0 = x; _dy0 = y; _dx1 = x + width; _dy1 = y + height; _dirtyAny = true; }
+        else
+        {
+            _dx0 = System.Math.Min(_dx0, x); _dy0 = System.Math.Min(_dy0, y);
+            _dx1 = System.Math.Max(_dx1, x + width); _dy1 = System.Math.Max(_dy1, y + height);
+        }
+        Version++;
+    }
+
+    /// <summary>
+    /// The block changed since the last call (top-left origin), or the whole texture after <see cref="SetPixels"/>;
+    /// false when nothing changed. Called by the backend that uploads the texture.
+    /// </summary>
+    public bool TakeDirtyRegion(out int x, out int y, out int width, out int height)
+    {
+        if (_dirtyFull || !_dirtyAny)
+        {
+            bool any = _dirtyFull || _dirtyAny;
+            x = 0; y = 0; width = Width; height = Height;
+            _dirtyFull = false; _dirtyAny = false;
+            return any;
+        }
+        x = System.Math.Max(0, _dx0); y = System.Math.Max(0, _dy0);
+        width = System.Math.Min(Width, _dx1) - x; height = System.Math.Min(Height, _dy1) - y;
+        _dirtyAny = false;
+        return width > 0 && height > 0;
+    }
 
     /// <summary>A 1x1 white texture for untextured graphics.</summary>
     public static Texture White { get; } = new("white", 1, 1, new byte[] { 255, 255, 255, 255 });
@@ -60,6 +101,12 @@ public sealed class Sprite
 
     /// <summary>Marks the stand-in drawn for a sprite that could not be found.</summary>
     public bool IsPlaceholder { get; init; }
+
+    /// <summary>
+    /// Transparent texture pixels around <see cref="PixelRect"/> that belong to the sprite. Simple and sliced images
+    /// draw over them, so a rotated sprite's outer edge is filtered, not cut by the polygon edge.
+    /// </summary>
+    public float Margin { get; init; }
 
     /// <summary>UV rectangle of the region (0..1, y up).</summary>
     public Rect UvRect => new(PixelRect.X / Texture.Width, PixelRect.Y / Texture.Height, PixelRect.Width / Texture.Width, PixelRect.Height / Texture.Height);
