@@ -22,10 +22,21 @@ public sealed class RenderBench : IBench
         "金币 500", "今日任务", "Free spin", "Orders 3/5", "Farm", "Jungle", "Best 9,870", "Undo",
     };
 
+    readonly List<string> _temp = new();
+
     public void Run(TextWriter o)
     {
         var sprites = FindSprites();
         if (sprites == null) { o.WriteLine("assets/sprites not found; skipped"); return; }
+        try { Measure(sprites, o); }
+        finally
+        {
+            foreach (var d in _temp) { try { Directory.Delete(d, true); } catch (IOException) { } }
+        }
+    }
+
+    void Measure(string sprites, TextWriter o)
+    {
 
         // First start in this process: JIT, font loading and the glyph cache included.
         var coldCache = TempDir();
@@ -182,10 +193,11 @@ public sealed class RenderBench : IBench
 
     static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture);
 
-    static string TempDir()
+    string TempDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "cairnfall-bench-sprites-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(d);
+        _temp.Add(d);
         return d;
     }
 
