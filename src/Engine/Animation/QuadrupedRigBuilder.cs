@@ -59,7 +59,7 @@ public static class QuadrupedRigBuilder
         Part(root, BackNear, backLeg, new Vector2(-0.3f * w, legH), legSize, new Vector2(0.5f, 1f), Color.White);
         Part(root, FrontNear, frontLeg, new Vector2(0.3f * w, legH), legSize, new Vector2(0.5f, 1f), Color.White);
 
-        animal.AddComponent<SkeletonRig>().Rebuild();
+        animal.AddComponent<SkeletonRig>();
         var animator = animal.AddComponent<SkeletonAnimator>();
         animator.Data = CreateAnimations(bodySize);
         return animator;

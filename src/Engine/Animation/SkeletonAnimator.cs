@@ -149,8 +149,8 @@ public sealed class SkeletonAnimator : Component
                 _time = d;
                 var done = _current;
                 ApplyPose();
+                // The play did complete, so its own callback runs even when a Completed handler already moved on.
                 Completed?.Invoke(this, done.Name);
-                if (_serial != serial) return;
                 done.OnComplete?.Invoke();
                 if (_serial != serial) return;
                 remaining = (prev + step) - d;

@@ -4,8 +4,8 @@ namespace Cairnfall.Engine;
 
 /// <summary>
 /// A skeleton made of ordinary nodes: every named node below this one is a bone, and the first image on a bone
-/// is its part (the sprite that a colour key tints). The placement the bones have when the rig is built is the
-/// setup pose that animations key against.
+/// is its part (the sprite that a colour key tints). The rig is built on first use, and the placement the bones have
+/// then is the setup pose that animations key against; <see cref="Rebuild"/> after adding or moving bones.
 /// </summary>
 public sealed class SkeletonRig : Component
 {
@@ -86,8 +86,6 @@ public sealed class SkeletonRig : Component
             if (part != null) part.Color = p.Color;
         }
     }
-
-    protected override void Awake() => EnsureBuilt();
 
     void EnsureBuilt()
     {

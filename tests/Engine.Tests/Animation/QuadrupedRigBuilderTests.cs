@@ -115,12 +115,3 @@ public sealed class QuadrupedRigBuilderTests
         return z > 180 ? z - 360 : z;
     }
 }
-
-static class WorldRunExtensions
-{
-    public static void Run(this World world, double seconds, float dt)
-    {
-        int frames = (int)Math.Round(seconds / dt);
-        for (int i = 0; i < frames; i++) world.Step(dt);
-    }
-}

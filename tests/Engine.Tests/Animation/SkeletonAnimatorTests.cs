@@ -4,10 +4,8 @@ namespace Cairnfall.Engine.Tests.Animation;
 
 public sealed class SkeletonAnimatorTests
 {
-    public static TheoryData<float> FrameTimes => new() { 1f / 60f, 1f / 30f, 0.02f, 0.05f, 0.1f, 0.25f };
-
     [Theory]
-    [MemberData(nameof(FrameTimes))]
+    [MemberData(nameof(FixedSteps.FrameTimes), MemberType = typeof(FixedSteps))]
     public void ANonLoopingPlayCompletesOnceOnTheFrameThatReachesItsEnd(float dt)
     {
         var s = new SkeletonScene();
@@ -30,16 +28,21 @@ public sealed class SkeletonAnimatorTests
         Assert.Equal(["event start", "event mid", "event end", "complete once"], s.Log);
     }
 
+    public static TheoryData<float, float> LoopCases()
+    {
+        var cases = new TheoryData<float, float> { { 0.3f, 4f } }; // 1.2 s frames skip whole cycles
+        foreach (float dt in FixedSteps.FrameTimes) cases.Add(dt, 1f);
+        return cases;
+    }
+
     [Theory]
-    [InlineData(0.05f, 1f)]
-    [InlineData(0.1f, 1f)]
-    [InlineData(0.3f, 4f)] // 1.2 s frames skip whole cycles
+    [MemberData(nameof(LoopCases))]
     public void LoopsRaiseTheirEventsAndCycleEndsOncePerPassInOrder(float dt, float timeScale)
     {
         var s = new SkeletonScene();
         s.Animator.TimeScale = timeScale;
         s.Animator.Play("loop", loop: true);
-        s.Run(2.4 / timeScale, dt);
+        s.Run(2.3 / timeScale, dt);
         Assert.Equal(4, s.Count("loop loop"));
         Assert.Equal(5, s.Count("event step"));
         Assert.Equal(0, s.Count("complete loop"));
@@ -130,9 +133,11 @@ public sealed class SkeletonAnimatorTests
         var s = new SkeletonScene();
         s.Animator.Completed += (a, n) => { if (n == "once") a.Play("loop", loop: true); };
         s.Animator.TimeScale = 3f;
-        s.Animator.Play("once");
+        int callbacks = 0;
+        s.Animator.Play("once", onComplete: () => callbacks++);
         s.Run(1.0, 0.1f);
         Assert.Equal(1, s.Count("complete once"));
+        Assert.Equal(1, callbacks);
         Assert.Equal("loop", s.Animator.CurrentAnimation);
         Assert.True(s.Count("loop loop") >= 3);
     }

@@ -42,9 +42,5 @@ sealed class SkeletonScene
 
     public int Count(string entry) => Log.Count(l => l == entry);
 
-    public void Run(double seconds, float dt)
-    {
-        int frames = (int)Math.Round(seconds / dt);
-        for (int i = 0; i < frames; i++) World.Step(dt);
-    }
+    public void Run(double seconds, float dt) => World.Run(seconds, dt);
 }

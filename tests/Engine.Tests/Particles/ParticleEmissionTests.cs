@@ -2,10 +2,8 @@ namespace Cairnfall.Engine.Tests.Particles;
 
 public sealed class ParticleEmissionTests
 {
-    public static TheoryData<float> FrameTimes => new() { 1f / 60f, 1f / 30f, 0.02f, 0.1f, 0.125f, 0.25f };
-
     [Theory]
-    [MemberData(nameof(FrameTimes))]
+    [MemberData(nameof(FixedSteps.FrameTimes), MemberType = typeof(FixedSteps))]
     public void RateEmitsExactlyItsCountOverAOneShotCycle(float dt)
     {
         var s = new ParticleScene();
@@ -23,7 +21,7 @@ public sealed class ParticleEmissionTests
     }
 
     [Theory]
-    [MemberData(nameof(FrameTimes))]
+    [MemberData(nameof(FixedSteps.FrameTimes), MemberType = typeof(FixedSteps))]
     public void LoopedRateCarriesItsRemainderAcrossCycles(float dt)
     {
         var s = new ParticleScene();
@@ -35,8 +33,9 @@ public sealed class ParticleEmissionTests
         Assert.True(s.Ps.IsEmitting);
     }
 
-    [Fact]
-    public void BurstLivesForItsLifetimeThenTheOneShotFinishes()
+    [Theory]
+    [MemberData(nameof(FixedSteps.FrameTimes), MemberType = typeof(FixedSteps))]
+    public void BurstLivesForItsLifetimeThenTheOneShotFinishes(float dt)
     {
         var s = new ParticleScene();
         s.Ps.Loop = false;
@@ -47,17 +46,19 @@ public sealed class ParticleEmissionTests
         s.Ps.Finished += _ => finished++;
         s.Ps.Play();
 
-        s.World.Step(0.1f);
+        int frames = (int)Math.Round(1.0 / dt);
+        s.World.Step(dt);
         Assert.Equal(30, s.Ps.ParticleCount);
-        s.Run(0.8, 0.1f);
+        for (int i = 2; i < frames; i++) s.World.Step(dt);
         Assert.Equal(30, s.Ps.ParticleCount);
         Assert.True(s.Ps.IsPlaying);
-        s.World.Step(0.1f);
+        Assert.Equal(0, finished);
+        s.World.Step(dt);
         Assert.Equal(0, s.Ps.ParticleCount);
         Assert.False(s.Ps.IsAlive);
         Assert.False(s.Ps.IsPlaying);
         Assert.Equal(1, finished);
-        s.Run(1.0, 0.1f);
+        s.Run(1.0, dt);
         Assert.Equal(1, finished);
     }
 

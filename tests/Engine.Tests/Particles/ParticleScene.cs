@@ -23,12 +23,7 @@ sealed class ParticleScene
         World.Step(0f); // runs Start
     }
 
-    /// <summary>Steps whole frames of <paramref name="dt"/> until <paramref name="seconds"/> have passed.</summary>
-    public void Run(double seconds, float dt)
-    {
-        int frames = (int)Math.Round(seconds / dt);
-        for (int i = 0; i < frames; i++) World.Step(dt);
-    }
+    public void Run(double seconds, float dt) => World.Run(seconds, dt);
 
     /// <summary>Centre of particle quad <paramref name="i"/> in the emitter's local space, from the built mesh.</summary>
     public Vector2 QuadCentre(int i)
