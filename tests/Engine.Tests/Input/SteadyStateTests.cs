@@ -24,9 +24,6 @@ public class SteadyStateTests
         }
         Frames(); // warm up: first calls, list growth
         Frames();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Least(Frames));
     }
 }

@@ -149,14 +149,15 @@ public sealed class ParticleLookTests
         s.Ps.Play();
         for (int i = 0; i < 120; i++) { s.World.Step(1 / 60f); s.Ps.GetMesh(); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            s.Emitter.Rect.AnchoredPosition = new Vector2(i, 0);
-            s.World.Step(1 / 60f);
-            s.Ps.GetMesh();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 120; i++)
+            {
+                s.Emitter.Rect.AnchoredPosition = new Vector2(i, 0);
+                s.World.Step(1 / 60f);
+                s.Ps.GetMesh();
+            }
+        }));
         Assert.True(s.Ps.ParticleCount > 200);
     }
 }

@@ -219,7 +219,7 @@ public class TweenControlTests
             Assert.False(bad.IsActive);
             Assert.Contains("bad kill@5", w.Log);
             Assert.Contains("complete@2", w.Log);
-            Assert.Contains(sink.Lines, l => l.Contains("start", StringComparison.Ordinal));
+            Assert.Contains(sink.Snapshot(), l => l.Contains("start", StringComparison.Ordinal));
         }
         finally { Cairnfall.Engine.Log.RemoveSink(sink); }
     }
@@ -245,5 +245,7 @@ public class TweenControlTests
     {
         public readonly List<string> Lines = new();
         public void Write(LogLevel level, string message) { lock (Lines) Lines.Add(message); }
+        // Other tests log from their own threads while this one reads.
+        public string[] Snapshot() { lock (Lines) return Lines.ToArray(); }
     }
 }

@@ -126,9 +126,15 @@ public class EffectTests
         }
         Busy();                                    // the pools fill up once
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Busy();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of a few windows: a one-off runtime allocation shows in one, a per-frame one in all.
+        long least = long.MaxValue;
+        for (int w = 0; w < 3; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Busy();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     [Fact]

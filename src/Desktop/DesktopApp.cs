@@ -1,0 +1,80 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Desktop;
+
+/// <summary>Wires the desktop services, builds the first scene and runs the frame loop.</summary>
+public static class DesktopApp
+{
+    public const int DefaultWidth = 1600, DefaultHeight = 900;
+
+    public static int Run(DesktopOptions options)
+    {
+        if (!string.IsNullOrEmpty(options.DataDir)) AppPaths.UserDataDir = Path.GetFullPath(options.DataDir);
+        using var logFile = RotatingFileLogSink.CreateDefault();
+        Log.AddSink(logFile);
+        try
+        {
+            return RunCore(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Fatal: {e}");
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(logFile);
+        }
+    }
+
+    static int RunCore(DesktopOptions options)
+    {
+        Log.Info($"Data: {AppPaths.DataDir}; user data: {AppPaths.UserDataDir}");
+        using var store = new SqliteKeyValueStore(Path.Combine(AppPaths.UserDataDir, "save.db"));
+        EngineServices.Store = store;
+
+        var world = new World();
+        var input = new InputState();
+        var signals = new HostSignals();
+        world.SetService(input);
+        world.SetService(signals);
+        EventSystem.Install(world);
+
+        int width = options.WindowWidth ?? DefaultWidth, height = options.WindowHeight ?? DefaultHeight;
+        // Sprites are drawn at the window's scale against the reference canvas so they stay crisp.
+        float rasterScale = MathF.Max(1f, MathF.Min(width / 1920f, height / 1080f));
+        var sprites = SpriteLibrary.Load(Path.Combine(AppPaths.DataDir, "sprites"), Path.Combine(AppPaths.UserDataDir, "cache", "sprites"), rasterScale);
+        world.SetService(sprites);
+
+        using var audio = AudioSystem.Open(AppPaths.DataDir);
+        audio.Attach(world);
+
+        Showcase.Build(world, sprites);
+
+        IRenderBackend backend = options.Headless ? new HeadlessBackend(width, height) : new RaylibBackend();
+        var hostOptions = new HostOptions
+        {
+            FixedDeltaTime = options.FixedDt,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            WindowWidth = width,
+            WindowHeight = height,
+            Title = "Cairnfall",
+            ClearColor = Color.Hex("#1F6B43"),
+        };
+
+        ScriptRunner? script = null;
+        if (!string.IsNullOrEmpty(options.Script))
+        {
+            script = ScriptRunner.FromFile(options.Script);
+            if (script.LoadErrors.Count > 0) return ScriptRunner.BadScriptExitCode;
+        }
+
+        int code;
+        using (backend)
+            code = GameHost.Run(world, backend, hostOptions, script);
+        store.Flush();
+        world.Clear();
+        return code;
+    }
+}
