@@ -21,6 +21,11 @@ public sealed class NormalBoard : BaseBoard
         foreach (var rec in nb.cards)
         {
             cards.Add(rec.id);
+            if (rec.type is CardType.Wild or CardType.Windmill || !Enum.IsDefined(rec.type))
+            {
+                Log.Error(LevelJson.KindName(rec.type) + "??");
+                continue;
+            }
             Card? card;
             int score = 1;
             switch (rec)
