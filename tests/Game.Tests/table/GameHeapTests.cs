@@ -351,3 +351,21 @@ public class OverlapTests
         public int GetHashCode(Vector2 v) => 0;
     }
 }
+
+public class OpenSpecialTests
+{
+    [Fact]
+    public void Add_n_and_wild_cards_dealt_uncovered_wait_for_the_first_checks_like_uncovered_ones()
+    {
+        // An add-N card and a random record that is drawn as a wild, both uncovered from the deal.
+        for (ulong seed = 1; seed < 200; seed++)
+        {
+            var (gh, _) = Deal("{\"b\":[{\"l\":900,\"c\":[{\"t\":1,\"i\":1,\"v\":2},{\"t\":7,\"i\":2,\"x\":300}]}]}", seed: seed);
+            if (gh[2] is not WildCard) continue;
+            Assert.Same(gh[2], gh.PopWild());
+            Assert.Same(gh[1], gh.PopAddN());
+            return;
+        }
+        Assert.Fail("no seed dealt a wild");
+    }
+}

@@ -162,7 +162,11 @@ public sealed partial class GameHeap
         allCards[newId] = wild;
         SortIn(newId, pos.X);
         // It normally lies under its reference card; one that nothing covers must still be playable.
-        if (coversMapC2P[newId].Count == 0) activeCards.Add(newId);
+        if (coversMapC2P[newId].Count == 0)
+        {
+            activeCards.Add(newId);
+            willCards.Push(newId);
+        }
     }
 
     /// <summary>Card <paramref name="a"/> lies on card <paramref name="b"/>.</summary>

@@ -80,6 +80,20 @@ public sealed partial class GameHeap
         }
         if (pairDatas != null)
             foreach (var p in pairDatas) AddPair(p.A, p.B);
+        QueueOpenSpecials();
+    }
+
+    // Add-N and wild cards are handled when a play uncovers them; one that starts uncovered would wait
+    // for ever (it cannot be tapped), so it is queued for the checks after the first move.
+    void QueueOpenSpecials()
+    {
+        for (int i = _dealt.Count - 1; i >= 0; i--)
+        {
+            var c = _dealt[i];
+            if (!activeCards.Contains(c.ID)) continue;
+            if (c is AddNCard) addNCards.Push(c.ID);
+            else if (c is WildCard) willCards.Push(c.ID);
+        }
     }
 
     void BuildStages(List<BoardBaseData> boardsData, bool random)
