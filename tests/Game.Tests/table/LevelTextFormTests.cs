@@ -158,6 +158,8 @@ public class LevelTextFormTests
     [InlineData("{\"s\":[1.25],\"b\":[]}")]
     [InlineData("{\"b\":[3]}")]
     [InlineData("{\"h\":99999999999,\"b\":[]}")]
+    [InlineData("{\"h\":1,\"h\":2,\"b\":[]}")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
     public void Compact_unreadable_lines_give_no_model_and_a_log_line(string line)
     {
         using var log = new LogCapture();
