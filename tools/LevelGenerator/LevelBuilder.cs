@@ -11,7 +11,7 @@ sealed class LevelBuilder
     readonly TableRandom _rnd;
     readonly CardOverlap _overlap = new();
     readonly List<Slot> _slots = new();
-    readonly List<(NormalBoardData board, List<int> ids)> _boards = new();
+    readonly List<NormalBoardData> _boards = new();
     int _nextId = 1;
 
     /// <summary>A card place of the level with where its record lives.</summary>
@@ -136,7 +136,6 @@ sealed class LevelBuilder
     {
         var layout = PickLayout(target, wide, avoid).FitHeight(TableMetrics.MinCardY, TableMetrics.MaxCardY);
         var board = new NormalBoardData();
-        var ids = new List<int>();
         var places = new List<Vector3>();
         for (int layer = 0; layer < layout.Layers.Count; layer++)
         {
@@ -144,7 +143,6 @@ sealed class LevelBuilder
             {
                 var rec = new NormalCardData { id = _nextId++, x = (int)Math.Round(s.X), y = (int)Math.Round(s.Y), rotation = (int)Math.Round(s.R) };
                 board.cards.Add(rec);
-                ids.Add(rec.id);
                 places.Add(new Vector3(rec.x, rec.y, rec.rotation));
                 _slots.Add(new Slot { Board = board, Index = board.cards.Count - 1, Layer = layer, Layers = layout.Layers.Count });
             }
@@ -157,7 +155,7 @@ sealed class LevelBuilder
         float reach = 0;
         foreach (var c in board.cards) reach = Math.Max(reach, Math.Abs(c.x));
         board.panelLength = 2 * (int)Math.Ceiling(reach + TableMetrics.CardWidth / 2 + 30);
-        _boards.Add((board, ids));
+        _boards.Add(board);
         return board;
     }
 
@@ -237,7 +235,7 @@ sealed class LevelBuilder
     // Locusts need two grass cards on one stage, so all of them go on one board, in its upper layers.
     void PlaceGrass(int n)
     {
-        var board = _boards[_rnd.Range(0, _boards.Count)].board;
+        var board = _boards[_rnd.Range(0, _boards.Count)];
         var free = _slots.Where(s => s.Board == board && s.Plain && s.Layer >= s.Layers - 2).ToList();
         if (free.Count < 2) free = _slots.Where(s => s.Board == board && s.Plain).ToList();
         for (int k = 0; k < n && free.Count > 0; k++)

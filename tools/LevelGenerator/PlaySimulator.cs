@@ -27,10 +27,11 @@ sealed class PlaySimulator
     /// <summary>How the last play-out ended.</summary>
     public string Outcome { get; private set; } = "";
 
-    bool End(string outcome, bool won = false)
+    /// <summary>Notes how the play-out ended; false, to hand back from a check that stops play.</summary>
+    bool End(string outcome)
     {
         Outcome = outcome;
-        return won;
+        return false;
     }
 
     /// <summary>Share of deals won out of <paramref name="deals"/>, dealt from seeds derived from <paramref name="seed"/>.</summary>
@@ -273,7 +274,7 @@ sealed class PlaySimulator
             if (gh.Count == 0)
             {
                 won = true;
-                return End("won", true) && false;
+                return End("won");
             }
             if (gh.CheckStageChange() != 0)
             {
