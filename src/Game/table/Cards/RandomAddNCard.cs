@@ -1,0 +1,6 @@
+namespace Cairnfall.Game;
+
+/// <summary>A AddNCard dealt from a random record; only its back differs.</summary>
+public class RandomAddNCard : AddNCard
+{
+}

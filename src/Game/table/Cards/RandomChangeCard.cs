@@ -1,0 +1,6 @@
+namespace Cairnfall.Game;
+
+/// <summary>A NumberChangeCard dealt from a random record; only its back differs.</summary>
+public class RandomChangeCard : NumberChangeCard
+{
+}

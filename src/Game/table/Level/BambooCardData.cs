@@ -1,0 +1,8 @@
+using Hearthwick;
+
+namespace Cairnfall.Game;
+
+public sealed class BambooCardData : ValuelessCardData
+{
+    public BambooCardData() { type = CardType.Bamboo; }
+}
