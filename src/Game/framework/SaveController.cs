@@ -1,3 +1,4 @@
+using Hearthwick;
 namespace Cairnfall.Game;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Hearthwick;
 namespace Cairnfall.Game;
 
 /// <summary>One factory order: the ingredient wanted and how many. Stored as the object of its two fields.</summary>

@@ -1,3 +1,4 @@
+using Hearthwick;
 using System.Reflection;
 
 namespace Cairnfall.Game.Tests;

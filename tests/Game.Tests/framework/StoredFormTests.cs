@@ -1,3 +1,4 @@
+using Hearthwick;
 using Cairnfall.Engine;
 
 namespace Cairnfall.Game.Tests;
