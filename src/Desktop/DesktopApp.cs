@@ -33,6 +33,10 @@ public static class DesktopApp
         using var store = new SqliteKeyValueStore(Path.Combine(AppPaths.UserDataDir, "save.db"));
         EngineServices.Store = store;
 
+        Cairnfall.Game.LanguageInfo.Init(AppPaths.DataDir);
+        // A name the game does not know is logged by the override and the system language stays.
+        if (!string.IsNullOrEmpty(options.Language)) Cairnfall.Game.MySystemLanguageUtility.SetOverride(options.Language);
+
         var world = new World();
         var input = new InputState();
         var signals = new HostSignals();
