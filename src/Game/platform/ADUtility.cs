@@ -55,7 +55,8 @@ public static class ADUtility
 
     /// <summary>
     /// Shows a video for a placement. Returns whether one started; the callback runs once either way, with
-    /// false when it did not start. A newer show replaces a pending one, whose callback is then dropped.
+    /// false when it did not start. A newer show replaces the pending show of a video that started, whose
+    /// callback is then dropped.
     /// </summary>
     public static bool ShowRewardAd(Action<bool> callback, string placement)
     {
@@ -74,7 +75,7 @@ public static class ADUtility
         else if (callback != null)
         {
             Log.Info($"Rewarded video for '{where}' did not start.");
-            MainThreadQueue.Post(() => HandOver(id, false));
+            MainThreadQueue.Post(() => HandOverRefused(id, callback));
         }
         return started;
     }
@@ -113,20 +114,31 @@ public static class ADUtility
         if (RewardVideoDismiss == null) return;
         int id = showId;
         // Scheduled, not run in the drain: a reward drained in the same frame after the close still counts.
-        DelayManager.DelayCallBack(0f, () => HandOver(id, true));
+        DelayManager.DelayCallBack(0f, () => HandOver(id));
     }
 
-    static void HandOver(int id, bool closed)
+    static void HandOver(int id)
     {
         if (id != showId) return;
         var callback = RewardVideoDismiss;
         if (callback == null) return;
-        bool rewarded = closed && isOver;
+        bool rewarded = isOver;
         // Cleared first, so a callback that starts the next show keeps it.
         RewardVideoDismiss = null;
         isOver = false;
-        if (closed && !videoLeavesApp) AppHooks.NotOutGame = false;
+        if (!videoLeavesApp) AppHooks.NotOutGame = false;
         callback(rewarded);
+    }
+
+    // No video means no close event: the caller hears false now, even if a newer show came meanwhile.
+    static void HandOverRefused(int id, Action<bool> callback)
+    {
+        if (id == showId && ReferenceEquals(RewardVideoDismiss, callback))
+        {
+            RewardVideoDismiss = null;
+            isOver = false;
+        }
+        callback(false);
     }
 
     static IConfigUtilityClient CreateClient()
