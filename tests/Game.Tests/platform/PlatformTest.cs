@@ -15,6 +15,8 @@ public abstract class PlatformTest : StoreTest
     protected readonly Node HostNode;
     protected readonly HostComponent Host;
     protected int Frame;
+    /// <summary>The pointer and keys, for tests that install them.</summary>
+    protected InputState? Input;
 
     protected PlatformTest()
     {
@@ -49,6 +51,7 @@ public abstract class PlatformTest : StoreTest
     {
         Frame++;
         World.Step(dt);
+        Input?.EndFrame();
     }
 
     protected void Steps(int frames, float dt = 0.25f)

@@ -148,7 +148,7 @@ public sealed class DesktopVideoPlayer : Component
         int left = (int)MathF.Ceiling(seconds - elapsed);
         if (left == shownSecond || countdown == null) return;
         shownSecond = left;
-        countdown.Content = countdownTexts[Math.Clamp(left, 0, countdownTexts.Length - 1)];
+        countdown.Content = CountdownText(left);
     }
 
     /// <summary>Closes the video; before the countdown ends the reward is forfeit.</summary>
@@ -163,6 +163,12 @@ public sealed class DesktopVideoPlayer : Component
     }
 
     protected override void OnDestroy() => Close();
+
+    /// <summary>What the countdown shows with that many whole seconds left.</summary>
+    internal string CountdownText(int secondsLeft) =>
+        countdownTexts.Length == 0 ? "" : countdownTexts[Math.Clamp(secondsLeft, 0, countdownTexts.Length - 1)];
+
+    internal string RewardEarnedText => rewardEarnedText;
 
     // Made once per showing, so the countdown's frames allocate nothing.
     void PrepareTexts()
