@@ -109,6 +109,22 @@ public sealed class DesktopVideoTests : PlatformTest
     }
 
     [Fact]
+    public void Frames_of_a_playing_video_and_of_the_idle_ad_queue_allocate_nothing()
+    {
+        var scene = OpenScene();
+        PlayFrom(scene);
+        Steps(30, Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(90, Dt);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Player!.IsPlaying);
+        Assert.True(Player.Elapsed > 1.5f);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void With_ads_off_the_button_says_no_ads_available_and_no_video_shows()
     {
         DesktopAds.Mode = DesktopAdsMode.None;
