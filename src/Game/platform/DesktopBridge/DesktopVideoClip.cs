@@ -10,7 +10,7 @@ namespace Cairnfall.Game.DesktopBridge;
 public sealed class DesktopVideoClip : Component
 {
     const int CardCount = 5;
-    const float FanPeriod = 2.4f, BouncePeriod = 0.8f, BounceHeight = 150f;
+    const float FanPeriod = 2.4f, BouncePeriod = 0.8f, BounceHeight = 120f, CardY = -180f, CoinY = 60f;
     static readonly string[] s_ranks = { "A", "K", "Q", "J", "10" };
     static readonly string[] s_suits = { "\u2665", "\u2660", "\u2666", "\u2663", "\u2665" };
 
@@ -24,7 +24,7 @@ public sealed class DesktopVideoClip : Component
         var black = Color.Hex("#23262B");
         for (int i = 0; i < CardCount; i++)
         {
-            var card = Place(Node.CreateChild("Card" + i), new Vector2(0, -150), new Vector2(168, 228));
+            var card = Place(Node.CreateChild("Card" + i), new Vector2(0, CardY), new Vector2(168, 228));
             card.Pivot = new Vector2(0.5f, 0f);
             var rim = card.Node.AddComponent<Image>();
             rim.Sprite = DesktopVideoArt.Card;
@@ -40,13 +40,13 @@ public sealed class DesktopVideoClip : Component
             cards[i] = card;
         }
 
-        shadow = Place(Node.CreateChild("CoinShadow"), new Vector2(0, 70), new Vector2(110, 22));
+        shadow = Place(Node.CreateChild("CoinShadow"), new Vector2(0, CoinY - 5f), new Vector2(90, 18));
         var shadowImage = shadow.Node.AddComponent<Image>();
         shadowImage.Sprite = DesktopVideoArt.Disc;
         shadowImage.Color = new Color(0, 0, 0, 0.25f);
         shadowImage.RaycastTarget = false;
 
-        coin = Place(Node.CreateChild("Coin"), new Vector2(0, 120), new Vector2(120, 120));
+        coin = Place(Node.CreateChild("Coin"), new Vector2(0, CoinY), new Vector2(100, 100));
         coin.Pivot = new Vector2(0.5f, 0f);
         var coinImage = coin.Node.AddComponent<Image>();
         coinImage.Sprite = DesktopVideoArt.Coin;
@@ -66,7 +66,7 @@ public sealed class DesktopVideoClip : Component
             var r = cards[i];
             if (r == null) continue;
             r.LocalEulerAngles = new Vector3(0, 0, -slot * 15f * open);
-            r.AnchoredPosition = new Vector2(slot * 78f * open, -150f + MathF.Abs(slot) * -8f * open);
+            r.AnchoredPosition = new Vector2(slot * 78f * open, CardY - MathF.Abs(slot) * 4f * open);
         }
 
         if (coin == null || shadow == null) return;
@@ -74,7 +74,7 @@ public sealed class DesktopVideoClip : Component
         // Squashed on landing, stretched in flight; a spin narrows it now and then.
         float squash = 1f - 0.22f * MathF.Pow(1f - b, 6f);
         float spin = 0.35f + 0.65f * MathF.Abs(MathF.Cos(t * 2.2f));
-        coin.AnchoredPosition = new Vector2(0, 120f + b * BounceHeight);
+        coin.AnchoredPosition = new Vector2(0, CoinY + b * BounceHeight);
         coin.LocalScale = new Vector3(spin / squash, squash, 1f);
         float s = 1f - 0.45f * b;
         shadow.LocalScale = new Vector3(s, s, 1f);

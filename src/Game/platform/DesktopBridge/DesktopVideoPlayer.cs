@@ -73,12 +73,12 @@ public sealed class DesktopVideoPlayer : Component
         clipNode.Rect.Stretch();
         clip = clipNode.AddComponent<DesktopVideoClip>();
 
-        var title = Label(screen.Node, "Title", new Vector2(0, 300), new Vector2(1100, 70), 40);
+        var title = Label(screen.Node, "Title", new Vector2(0, 315), new Vector2(1100, 64), 40);
         title.Node.AddComponent<LocalizerText>().key = LocalizationKeys.AdVideoTitle;
 
-        countdown = Label(screen.Node, "Countdown", new Vector2(0, -262), new Vector2(1100, 64), 44).Node.GetComponent<Text>();
+        countdown = Label(screen.Node, "Countdown", new Vector2(0, -275), new Vector2(1100, 60), 44).Node.GetComponent<Text>();
 
-        var track = Box(screen.Node, "Track", new Vector2(0, -320), new Vector2(TrackWidth, 16));
+        var track = Box(screen.Node, "Track", new Vector2(0, -325), new Vector2(TrackWidth, 16));
         var trackImage = track.Node.AddComponent<Image>();
         trackImage.Color = Color.Hex("#1F6B43");
         trackImage.RaycastTarget = false;
@@ -152,17 +152,20 @@ public sealed class DesktopVideoPlayer : Component
     }
 
     /// <summary>Closes the video; before the countdown ends the reward is forfeit.</summary>
-    public void Close()
+    public void Close() => End(hide: true);
+
+    // A video torn down with the window still ends, so its caller hears back.
+    protected override void OnDestroy() => End(hide: false);
+
+    void End(bool hide)
     {
         var s = session;
         if (s == null) return;
         session = null;
-        Node.SetActive(false);
+        if (hide) Node.SetActive(false);
         DesktopAds.VideoShowing = false;
         s.Closed();
     }
-
-    protected override void OnDestroy() => Close();
 
     /// <summary>What the countdown shows with that many whole seconds left.</summary>
     internal string CountdownText(int secondsLeft) =>
