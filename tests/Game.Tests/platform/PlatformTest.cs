@@ -73,8 +73,3 @@ public abstract class PlatformTest : StoreTest
 
     protected string[] EventNames => Events.Names.ToArray();
 }
-
-/// <summary>Stands for the app root the ad client runs its routines on.</summary>
-public sealed class HostComponent : Component
-{
-}
