@@ -21,6 +21,12 @@ public static class LocalizationKeys
     public const string Cancel = "Cancel";
     public const string NotNow = "Not Now";
 
+    // Rewarded videos on the desktop
+    public const string AdVideoTitle = "AdVideoTitle";
+    public const string AdVideoCountdown = "AdVideoCountdown";
+    public const string AdVideoRewardEarned = "AdVideoRewardEarned";
+    public const string AdVideoWatch = "AdVideoWatch";
+
     // Settings panel
     public const string Settings = "Settings";
     public const string Music = "Music";

@@ -1,0 +1,10 @@
+namespace Cairnfall.Game.Analytics;
+
+public enum AnalyticsLogLevel
+{
+    Verbose,
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

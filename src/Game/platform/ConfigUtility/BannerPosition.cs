@@ -1,0 +1,7 @@
+namespace Cairnfall.Game.ConfigUtility;
+
+public enum BannerPosition
+{
+    Top = 1,
+    Bottom = 2,
+}
