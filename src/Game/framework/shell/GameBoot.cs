@@ -53,7 +53,7 @@ public static class GameBoot
 
         var bar = Child(frame.Node, "Progress");
         bar.Stretch();
-        bar.SizeDelta = new Vector2(-20, -20);
+        bar.SizeDelta = new Vector2(-20, -24);
         var fill = art.Image(bar.Node, "splash/progress_fill", ButtonGreen);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
