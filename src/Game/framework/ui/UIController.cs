@@ -22,5 +22,5 @@ public class UIController : Component
     public float Height => canvas?.Rect.Height ?? 0;
 
     /// <summary>The escape key, when no loading or mask swallowed it. Does nothing yet.</summary>
-    public void OnEscape() { }
+    public virtual void OnEscape() { }
 }
