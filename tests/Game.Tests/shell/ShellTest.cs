@@ -41,6 +41,18 @@ public abstract class ShellTest : StoreTest
 
     protected void Boot() => GameBoot.Install(World);
 
+    /// <summary>Reads the language files the game ships.</summary>
+    protected static void UseShippedLanguages()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Cairnfall.slnx"))) continue;
+            LanguageInfo.Init(Path.Combine(d.FullName, "assets"));
+            return;
+        }
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+
     protected void Steps(int frames) => Driver.Frames(frames);
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
