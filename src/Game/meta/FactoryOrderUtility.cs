@@ -5,4 +5,7 @@ public static class FactoryOrderUtility
 {
     /// <summary>Marks the orders due for renewal at the daily refresh. Does nothing yet.</summary>
     public static void NeedRefresh() { }
+
+    /// <summary>Queues the order panel on the main screen when new orders await. Queues nothing yet.</summary>
+    public static void CheckOnMainLoad() { }
 }

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// Where a host starts the game: registers the splash scene (0) and the game scene (1) with the world's scene
+/// manager and loads the splash, which loads the game scene beside itself.
+/// </summary>
+public static class GameBoot
+{
+    public const int SplashScene = 0;
+    public const int GameScene = Splash.GameSceneIndex;
+
+    static readonly Vector2 Reference = new(1920, 1080);
+
+    // Fallback tints for a missing sprite, from the palette.
+    static readonly Color Sky = Hex(0x8FD3F4);
+    static readonly Color Wood = Hex(0x8B5A2B);
+    static readonly Color ButtonGreen = Hex(0x5BBF3A);
+
+    /// <summary>
+    /// Starts the game in <paramref name="world"/>. <paramref name="sprites"/> finds a sprite by its name under
+    /// the sprite folder ("main/background"); without it, or for a name it lacks, images are plain tints.
+    /// Install the world's input, host signals and store before the first step.
+    /// </summary>
+    public static void Install(World world, Func<string, Sprite?>? sprites = null)
+    {
+        World.Current = world;
+        var art = new Art(sprites);
+        var input = EventSystem.Install(world);
+        world.Scenes.Register(SplashScene, "Splash", scene => BuildSplash(scene, art));
+        world.Scenes.Register(GameScene, "Game", scene => BuildGame(scene, art, input));
+        world.Scenes.LoadAsync(SplashScene, LoadSceneMode.Single);
+    }
+
+    static void BuildSplash(Scene scene, Art art)
+    {
+        var root = new Node("Splash");
+        root.AddComponent<Canvas>().SortingOrder = 100;
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = ScreenAspect.MatchWeight(scene.World.ScreenSize);
+        var splash = root.AddComponent<Splash>();
+
+        var bg = Child(root, "Bg");
+        bg.SizeDelta = Reference;
+        art.Image(bg.Node, "splash/background", Sky);
+        splash.bg = bg;
+
+        var frame = Child(root, "ProgressFrame");
+        frame.AnchoredPosition = new Vector2(0, -400);
+        frame.SizeDelta = new Vector2(1040, 64);
+        art.Image(frame.Node, "splash/progress_frame", Wood);
+
+        var bar = Child(frame.Node, "Progress");
+        bar.Stretch();
+        bar.SizeDelta = new Vector2(-20, -24);
+        var fill = art.Image(bar.Node, "splash/progress_fill", ButtonGreen);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = 0;
+        splash.progress = fill;
+
+        scene.AddRoot(root);
+    }
+
+    static void BuildGame(Scene scene, Art art, EventSystem input)
+    {
+        float match = ScreenAspect.MatchWeight(scene.World.ScreenSize);
+
+        // The root: the UI canvas with the panel layers, the panel manager and the guide overlay.
+        var appNode = new Node("AppController");
+        appNode.AddComponent<Canvas>().SortingOrder = 10;
+        var uiScaler = appNode.AddComponent<CanvasScaler>();
+        var ui = appNode.AddComponent<UIController>();
+        appNode.AddComponent<GuideManager>();
+        var app = appNode.AddComponent<AppController>();
+        app.eventSystem = input;
+        ui.canvas = appNode.Rect;
+        ui.bgLayer = Layer(appNode, "BgLayer");
+        ui.baseLayer = Layer(appNode, "BaseLayer");
+        ui.panelLayer = Layer(appNode, "PanelLayer");
+        ui.popupLayer = Layer(appNode, "PopupLayer");
+        ui.SpriteAniLayer = Layer(appNode, "SpriteAniLayer");
+        var tasks = Layer(appNode, "TaskController").Node;
+        tasks.AddComponent<TaskController>().mask = Mask(tasks);
+        var tutorial = Layer(appNode, "TutorialController").Node;
+        tutorial.AddComponent<TutorialController>().eventMask = Mask(tutorial);
+
+        // The main screen: hidden until its first load fades it in.
+        var mainNode = new Node("MainCanvas");
+        mainNode.AddComponent<Canvas>().SortingOrder = 0;
+        var mainScaler = mainNode.AddComponent<CanvasScaler>();
+        var group = mainNode.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        mainNode.AddComponent<MainCanvas>();
+        var background = Layer(mainNode, "Background");
+        art.Image(background.Node, "main/background", Sky);
+
+        var audioNode = new Node("Audio");
+        audioNode.AddComponent<MyAudioUtility>();
+
+        uiScaler.MatchWidthOrHeight = match;
+        mainScaler.MatchWidthOrHeight = match;
+        app.canvasScalers.Add(mainScaler);
+        app.canvasScalers.Add(uiScaler);
+
+        // Built whole before it joins the world, so every component wakes up with its references set.
+        scene.AddRoot(audioNode);
+        scene.AddRoot(appNode);
+        scene.AddRoot(mainNode);
+    }
+
+    static RectTransform Child(Node parent, string name) => parent.CreateChild(name).Rect;
+
+    static RectTransform Layer(Node parent, string name)
+    {
+        var rect = Child(parent, name);
+        rect.Stretch();
+        return rect;
+    }
+
+    static EventMask Mask(Node owner) => Layer(owner, "EventMask").Node.AddComponent<EventMask>();
+
+    static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
+
+    sealed class Art
+    {
+        readonly Func<string, Sprite?>? _sprites;
+
+        public Art(Func<string, Sprite?>? sprites) { _sprites = sprites; }
+
+        public Image Image(Node node, string sprite, Color fallback)
+        {
+            var image = node.AddComponent<Image>();
+            image.RaycastTarget = false;
+            Sprite? found = null;
+            try { found = _sprites?.Invoke(sprite); }
+            catch (Exception e) { Log.Error($"Sprite '{sprite}' failed to load: {e.Message}"); }
+            if (found != null) image.Sprite = found;
+            else image.Color = fallback;
+            return image;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game.Tests.Shell;
+
+/// <summary>
+/// A headless world for the app shell on the test store and clock, with the shell's calls recorded. Every static
+/// the shell touches is put back on dispose.
+/// </summary>
+[Collection(GameStatics.Name)]
+public abstract class ShellTest : StoreTest
+{
+    public const float Dt = 0.1f;
+
+    internal readonly RecordingServices Services = new();
+    protected World World { get; private set; }
+    protected Driver Driver { get; private set; }
+
+    protected ShellTest()
+    {
+        ResetStatics();
+        ShellServices.Current = Services;
+        MySystemLanguageUtility.Override = MySystemLanguage.English;
+        (World, Driver) = NewWorld();
+    }
+
+    /// <summary>A fresh world with a host's input and signals, as a new process would have.</summary>
+    protected (World, Driver) NewWorld(float width = 1920, float height = 1080)
+    {
+        var world = new World { ScreenSize = new System.Numerics.Vector2(width, height) };
+        var driver = new Driver(world, Dt);
+        return (world, driver);
+    }
+
+    /// <summary>Ends this world as a process end would and starts the next one.</summary>
+    protected void Restart()
+    {
+        World.Clear();
+        ResetStatics();
+        (World, Driver) = NewWorld();
+    }
+
+    protected void Boot() => GameBoot.Install(World);
+
+    /// <summary>Reads the language files the game ships.</summary>
+    protected static void UseShippedLanguages()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Cairnfall.slnx"))) continue;
+            LanguageInfo.Init(Path.Combine(d.FullName, "assets"));
+            return;
+        }
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+
+    protected void Steps(int frames) => Driver.Frames(frames);
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
+    protected void StepUntil(Func<bool> done, float maxSeconds = 30f, string what = "condition")
+    {
+        for (float t = 0; t < maxSeconds; t += Driver.Dt)
+        {
+            if (done()) return;
+            Driver.Step();
+        }
+        Assert.Fail($"{what} not reached within {maxSeconds} s");
+    }
+
+    protected void StepToMainScreen() =>
+        StepUntil(() => MainCanvas.Instance is { IsShow: true } && SplashNode == null, what: "main screen");
+
+    protected Node? SplashNode => World.FindRoot("Splash");
+
+    protected AppController App => AppController.Instance ?? throw new InvalidOperationException("no app");
+
+    static void ResetStatics()
+    {
+        DelayManager.DestroySelf();
+        Localizer.ResetForTests();
+        LanguageInfo.ResetForTests();
+        CropUtility.Source = null;
+    }
+
+    public override void Dispose()
+    {
+        World.Clear();
+        ResetStatics();
+        ShellServices.Current = null!;
+        MySystemLanguageUtility.Override = null;
+        if (ReferenceEquals(World.Current, World)) World.Current = null;
+        base.Dispose();
+    }
+}
