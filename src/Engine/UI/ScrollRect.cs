@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Cairnfall.Engine;
@@ -24,7 +25,7 @@ public sealed class ScrollRect : Component,
     /// <summary>The visible window; the scroll view's own rect when not set.</summary>
     public RectTransform? Viewport { get => _viewport; set { _viewport = value; _hasPrev = false; } }
 
-    public RectTransform ViewRect => _viewport ?? Rect;
+    public RectTransform ViewRect => _viewport != null && !_viewport.Node.IsDestroyed ? _viewport : Rect;
 
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
@@ -86,7 +87,7 @@ public sealed class ScrollRect : Component,
 
     void SetNormalizedPosition(float value, int axis)
     {
-        if (_content == null || !float.IsFinite(value)) return;
+        if (!HasContent() || !float.IsFinite(value)) return;
         EnsureLayout();
         UpdateBounds();
         float hidden = Size(_contentBounds, axis) - Size(_viewBounds, axis);
@@ -107,7 +108,7 @@ public sealed class ScrollRect : Component,
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (e.Button != PointerButton.Left || !IsActiveAndEnabled || _content == null) return;
+        if (e.Button != PointerButton.Left || !IsActiveAndEnabled || !HasContent()) return;
         UpdateBounds();
         if (!ViewRect.ScreenToLocal(e.Position, out _pointerStart)) return;
         _contentStart = _content.AnchoredPosition;
@@ -116,7 +117,7 @@ public sealed class ScrollRect : Component,
 
     public void OnDrag(PointerEventData e)
     {
-        if (!_dragging || e.Button != PointerButton.Left || !IsActiveAndEnabled || _content == null) return;
+        if (!_dragging || e.Button != PointerButton.Left || !IsActiveAndEnabled || !HasContent()) return;
         if (!ViewRect.ScreenToLocal(e.Position, out var cursor)) return;
         UpdateBounds();
         var position = _contentStart + (cursor - _pointerStart);
@@ -138,7 +139,7 @@ public sealed class ScrollRect : Component,
 
     public void OnScroll(PointerEventData e)
     {
-        if (!IsActiveAndEnabled || _content == null) return;
+        if (!IsActiveAndEnabled || !HasContent()) return;
         EnsureLayout();
         UpdateBounds();
         // Wheel up (positive) brings the top into view, which moves the content down.
@@ -161,7 +162,7 @@ public sealed class ScrollRect : Component,
 
     protected internal override void LateUpdate()
     {
-        if (_content == null) return;
+        if (!HasContent()) return;
         EnsureLayout();
         UpdateBounds();
         float dt = World?.Time.UnscaledDeltaTime ?? 0f;
@@ -239,13 +240,21 @@ public sealed class ScrollRect : Component,
         UpdateBounds();
     }
 
+    // A destroyed content is let go of, so a list torn down under the view does nothing.
+    [MemberNotNullWhen(true, nameof(_content))]
+    bool HasContent()
+    {
+        if (_content != null && _content.Node.IsDestroyed) { _content = null; _dragging = false; _velocity = Vector2.Zero; }
+        return _content != null;
+    }
+
     void EnsureLayout() => World?.GetService<LayoutRebuilder>()?.RebuildDirty();
 
     void UpdateBounds()
     {
         var view = ViewRect;
         _viewBounds = view.Rect;
-        if (_content == null) { _contentBounds = default; return; }
+        if (!HasContent()) { _contentBounds = default; return; }
         Span<Vector3> corners = stackalloc Vector3[4];
         _content.GetWorldCorners(corners);
         var toView = view.WorldToLocal;

@@ -28,6 +28,24 @@ public class ScrollRectTests
         }
     }
 
+    [Theory]
+    [InlineData(1f, -145f)]
+    [InlineData(0f, 145f)]
+    [InlineData(0.5f, 0f)]
+    public void Centred_content_maps_the_normalised_range_onto_its_hidden_length(float ny, float ay)
+    {
+        // A recycling list centres its content's pivot and anchors and sizes it itself: 590 high in a 300 view.
+        var s = new ScrollScene(contentW: 400, contentH: 590);
+        s.Content.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        s.Content.Pivot = new Vector2(0.5f, 0.5f);
+        s.Content.AnchoredPosition = Vector2.Zero;
+        s.Scroll.VerticalNormalizedPosition = ny;
+        Assert.Equal(ay, s.Pos.Y, 3);
+        Assert.Equal(ny, s.Scroll.VerticalNormalizedPosition, 4);
+        Assert.Equal(new Vector2(400, 300), s.Scroll.ViewBounds.Size);
+        Assert.Equal(590f, s.Scroll.ContentBounds.Height, 3);
+    }
+
     [Fact]
     public void Content_no_longer_than_the_view_reads_as_the_end_and_does_not_scroll()
     {
@@ -202,6 +220,23 @@ public class ScrollRectTests
         Assert.Equal(1300f, s.Content.Rect.Height);
         Assert.Single(s.Changes);
         Assert.Equal(1f, s.Changes[0].Y, 4);
+    }
+
+    [Fact]
+    public void Destroyed_content_is_let_go_of()
+    {
+        var s = new ScrollScene();
+        s.Scroll.Velocity = new Vector2(0, 500);
+        s.Frames(2);
+        s.Content.Node.Destroy();
+        using var logs = new LogCapture();
+        s.Frames(3);
+        s.Ui.MoveTo(300, 250);
+        s.Ui.Input.Scroll = new Vector2(0, 1);
+        s.Ui.Step();
+        s.Scroll.NormalizedPosition = new Vector2(0.5f, 0.5f);
+        Assert.Null(s.Scroll.Content);
+        Assert.Empty(logs.Lines);
     }
 
     [Fact]
