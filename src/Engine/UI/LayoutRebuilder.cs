@@ -132,16 +132,23 @@ public sealed class LayoutRebuilder : IFrameSystem
 
     static void CalcInputs(Node n, int axis)
     {
-        var g = Group(n);
-        if (g == null) return;
-        var ch = n.Children;
-        for (int i = 0; i < ch.Count; i++)
-            if (ch[i].ActiveInHierarchy) CalcInputs(ch[i], axis);
-        try
+        // Children first: a group's needs are the sum of theirs.
+        if (Group(n) != null)
         {
-            if (axis == 0) g.CalculateLayoutInputHorizontal(); else g.CalculateLayoutInputVertical();
+            var ch = n.Children;
+            for (int i = 0; i < ch.Count; i++)
+                if (ch[i].ActiveInHierarchy) CalcInputs(ch[i], axis);
         }
-        catch (Exception e) { Log.Error($"Layout input on '{n.Path}' failed: {e.Message}"); }
+        var comps = n.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ILayoutElement e || !comps[i].IsActiveAndEnabled) continue;
+            try
+            {
+                if (axis == 0) e.CalculateLayoutInputHorizontal(); else e.CalculateLayoutInputVertical();
+            }
+            catch (Exception ex) { Log.Error($"Layout input on '{n.Path}' failed: {ex.Message}"); }
+        }
     }
 
     static void SetLayout(Node n, int axis)

@@ -122,6 +122,28 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void Wrapped_text_height_follows_the_width_the_group_gave_it()
+    {
+        var s = new UiScene();
+        var col = s.Canvas.Node.CreateChild("Column");
+        col.Rect.SizeDelta = new Vector2(100, 500);
+        var v = col.AddComponent<VerticalLayoutGroup>();
+        v.ChildForceExpandHeight = false;
+        var t = col.CreateChild("Body").AddComponent<Text>();
+        t.FontSize = 20;
+        t.Content = new string('x', 25); // 250 wide unwrapped: three lines at 100
+        var under = col.CreateChild("Under");
+        Prefer(under, h: 10);
+        s.Step();
+        Assert.Equal((0f, 0f, 100f, 60f), Box(t.Node));
+        Assert.Equal(60f, Box(under).y);
+
+        col.Rect.SizeDelta = new Vector2(60, 500); // six characters a line: five lines
+        s.Step();
+        Assert.Equal(100f, Box(t.Node).h);
+    }
+
+    [Fact]
     public void Nested_groups_report_their_needs_to_the_group_above()
     {
         var s = new UiScene();
