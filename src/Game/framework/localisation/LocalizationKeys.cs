@@ -137,6 +137,16 @@ public static class LocalizationKeys
     public const string JungleGuide4 = "JungleGuide4";
     public const string JungleGetStars1 = "JungleGetStars1";
     public const string JungleGetStars2 = "JungleGetStars2";
+
+    // Jungle ranks (named by the rank list asset)
+    public const string JungleTitle1 = "JungleTitle1";
+    public const string JungleTitle2 = "JungleTitle2";
+    public const string JungleTitle3 = "JungleTitle3";
+    public const string JungleTitle4 = "JungleTitle4";
+    public const string JungleTitle5 = "JungleTitle5";
+    public const string JungleTitle6 = "JungleTitle6";
+    public const string JungleTitle7 = "JungleTitle7";
+    public const string JungleTitle8 = "JungleTitle8";
     public const string UndoTip = "UndoTip";
     public const string WildTip = "WildTip";
     public const string FilpTip = "FilpTip";
