@@ -20,7 +20,11 @@ public class ProgressServices
     public virtual void RandomDailyTask(int slot) { } // joins with the daily tasks' draw
 
     // The main screen's task queue; a panel is named by its panel kind's member name.
-    public virtual void AddOpenPanelTask(string panel, int priority, bool nonmaskable, bool addPanel) { }
+    public virtual void AddOpenPanelTask(string panel, int priority, bool nonmaskable, bool addPanel)
+    {
+        if (!Enum.TryParse<UIPanelType>(panel, out var kind)) { Cairnfall.Engine.Log.Warning($"No panel kind '{panel}'."); return; }
+        TaskController.Instance?.Add(new OpenPanelTask(kind, priority, nonmaskable, addPanel));
+    }
     public virtual void AddPassBtnTipTask() { }
     public virtual void AddFirstGetJungleStarsTask() { }
     public virtual void AddJungleAddStarsTask() { }
@@ -29,9 +33,9 @@ public class ProgressServices
     public virtual bool PassRefreshLevel() => false;
 
     // Analytics.
-    public virtual void TotalExperiment(string experiment, string group) { }
-    public virtual void Balance61_160Groups() { }
-    public virtual void AttributionMainLevelComplete(int level) { }
+    public virtual void TotalExperiment(string experiment, string group) => MyAnalytics.TotalExperiment(experiment, group);
+    public virtual void Balance61_160Groups() => MyAnalytics.Balance61_160Groups();
+    public virtual void AttributionMainLevelComplete(int level) => MyAnalytics.AttributionMainLevelComplete(level);
 
     // What progression reads of other features.
     public virtual bool IsAndroid => OperatingSystem.IsAndroid();
