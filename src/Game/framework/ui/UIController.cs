@@ -6,7 +6,7 @@ namespace Cairnfall.Game;
 /// The panel manager, on the same node as <see cref="AppController"/>; that node is the UI canvas and holds the
 /// layers below. Least form: the panel feature fills in the panels, their stack and the escape routing.
 /// </summary>
-public class UIController : Component
+public partial class UIController : Component
 {
     /// <summary>The UI canvas's rectangle.</summary>
     public RectTransform? canvas;
