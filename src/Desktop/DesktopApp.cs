@@ -2,7 +2,7 @@ using Cairnfall.Engine;
 
 namespace Cairnfall.Desktop;
 
-/// <summary>Wires the desktop services, builds the first scene and runs the frame loop.</summary>
+/// <summary>Wires the desktop services, starts the game's splash scene and runs the frame loop.</summary>
 public static class DesktopApp
 {
     public const int DefaultWidth = 1600, DefaultHeight = 900;
@@ -53,7 +53,9 @@ public static class DesktopApp
         using var audio = AudioSystem.Open(AppPaths.DataDir);
         audio.Attach(world);
 
-        Showcase.Build(world, sprites);
+        Cairnfall.Game.DesktopAds.Mode = options.Ads == AdsMode.None ? Cairnfall.Game.DesktopAdsMode.None : Cairnfall.Game.DesktopAdsMode.Desktop;
+        Cairnfall.Game.AudioUtility.FallbackDataFolder = AppPaths.DataDir;
+        Cairnfall.Game.GameBoot.Install(world, sprites.Get);
 
         IRenderBackend backend = options.Headless ? new HeadlessBackend(width, height) : new RaylibBackend();
         var hostOptions = new HostOptions

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cairnfall.Engine;
 
-namespace Cairnfall.Desktop;
+namespace Cairnfall.Desktop.Tests;
 
 /// <summary>
 /// The engine showcase: sprites, sliced panels, text in several sizes (Latin and CJK), a clipped region,

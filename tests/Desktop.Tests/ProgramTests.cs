@@ -1,0 +1,74 @@
+namespace Cairnfall.Desktop.Tests;
+
+/// <summary>The real program: flags, scripts and screenshots, from the splash to the main screen.</summary>
+[Trait("Category", "Smoke")]
+public class ProgramTests
+{
+    static string Script(string dir) =>
+        string.Join('\n',
+            "# through the splash to the main screen; Escape must not close the window",
+            "frames 240",
+            "expect MainCanvas",
+            "key escape",
+            "frames 10",
+            "expect MainCanvas",
+            $"screenshot {Path.Combine(dir, "main.png")}",
+            $"dump {Path.Combine(dir, "tree.txt")}",
+            "quit") + "\n";
+
+    static void CheckMainScreen(string dir, int code, string output, int width, int height)
+    {
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        var main = Path.Combine(dir, "main.png");
+        Assert.True(File.Exists(main), "no screenshot of the main screen:\n" + output);
+        Assert.True(ProgramRun.DistinctColours(main, out int w, out int h) > 50, "the main screen looks blank");
+        Assert.Equal((width, height), (w, h));
+        var tree = File.ReadAllText(Path.Combine(dir, "tree.txt"));
+        Assert.DoesNotContain("Splash/", tree);
+        Assert.True(File.Exists(Path.Combine(dir, "data", "save.db")), "no save in the data folder");
+    }
+
+    [DisplayFact]
+    public void Window_reaches_the_main_screen()
+    {
+        var dir = ProgramRun.TempDir();
+        File.WriteAllText(Path.Combine(dir, "script.txt"), Script(dir));
+        var (code, output) = ProgramRun.Run(dir, "--data-dir", Path.Combine(dir, "data"), "--window", "1280x720",
+            "--fixed-dt", "0.016", "--script", Path.Combine(dir, "script.txt"), "--screenshot", Path.Combine(dir, "last.png"));
+        CheckMainScreen(dir, code, output, 1280, 720);
+        Assert.True(File.Exists(Path.Combine(dir, "last.png")), "--screenshot wrote nothing");
+    }
+
+    [Fact]
+    public void Headless_reaches_the_main_screen()
+    {
+        var dir = ProgramRun.TempDir();
+        File.WriteAllText(Path.Combine(dir, "script.txt"), Script(dir));
+        var (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", Path.Combine(dir, "data"), "--window", "960x540",
+            "--fixed-dt", "0.016", "--script", Path.Combine(dir, "script.txt"));
+        CheckMainScreen(dir, code, output, 960, 540);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--window", "12x")]
+    [InlineData("--ads", "maybe")]
+    public void Bad_flags_exit_with_usage(params string[] args)
+    {
+        var (code, output) = ProgramRun.Run(ProgramRun.TempDir(), args);
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir", output);
+    }
+
+    [Fact]
+    public void A_tap_on_a_missing_path_fails_the_run()
+    {
+        var dir = ProgramRun.TempDir();
+        File.WriteAllText(Path.Combine(dir, "script.txt"), "frames 2\ntap Nowhere/Button\nquit\n");
+        var (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", Path.Combine(dir, "data"), "--fixed-dt", "0.016",
+            "--frames", "100", "--script", Path.Combine(dir, "script.txt"));
+        Assert.Equal(1, code);
+        Assert.Contains("Nowhere/Button", output);
+    }
+}
