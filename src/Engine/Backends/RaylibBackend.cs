@@ -25,7 +25,7 @@ public sealed class RaylibBackend : IRenderBackend
     int _sx, _sy, _sw, _sh;
     Vector2 _lastMouse = new(float.NaN, float.NaN);
 
-    bool _shadersTried, _shadersOk, _warnedMaskShaders;
+    bool _shadersTried, _shadersOk, _warnedMaskShaders, _warnedTarget;
     Shader _maskedShader, _writeShader;
     int _locMask, _locParent, _locThreshold;
     // A masked run re-registers its mask sampler after any flush: rlgl forgets extra samplers per flush.
@@ -264,8 +264,12 @@ public sealed class RaylibBackend : IRenderBackend
         var t = _maskTargets[depth];
         if (t.Id != 0 && t.Texture.Width == w && t.Texture.Height == h) return t;
         if (t.Id != 0) Raylib.UnloadRenderTexture(t);
-        t = Raylib.LoadRenderTexture(w, h);
-        if (t.Id == 0) Log.Error($"A {w}x{h} mask target could not be made; masked graphics are skipped.");
+        t = w > 0 && h > 0 ? Raylib.LoadRenderTexture(w, h) : default;
+        if (t.Id == 0 && w > 0 && h > 0 && !_warnedTarget)
+        {
+            _warnedTarget = true;
+            Log.Error($"A {w}x{h} mask target could not be made; masked graphics are skipped.");
+        }
         _maskTargets[depth] = t;
         return t;
     }
