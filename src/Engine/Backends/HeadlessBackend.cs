@@ -9,6 +9,7 @@ namespace Cairnfall.Engine;
 /// tests can read pixels. Drawing is deferred until a pixel or screenshot of the frame is asked for, since
 /// software drawing costs far more than building the frame. <see cref="DrawingEnabled"/> off never draws
 /// (benchmarks). Input comes only from whoever fills the <see cref="InputState"/> (tests, scripts).
+/// Image masks are drawn as a thresholded alpha surface that masked batches are cut by in a layer.
 /// </summary>
 public sealed class HeadlessBackend : IRenderBackend
 {
@@ -20,7 +21,18 @@ public sealed class HeadlessBackend : IRenderBackend
     readonly SKPoint[] _tex = new SKPoint[ChunkVertices];
     readonly SKColor[] _col = new SKColor[ChunkVertices];
     readonly TextureCache<SkiaTexture> _textures;
+    // Deeper masks than this are not drawn (and neither is what they shape).
+    const int MaxMaskDepth = 8;
+
     readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
+    readonly SKPaint _maskPaint = new() { IsAntialias = false, Color = SKColors.White, BlendMode = SKBlendMode.SrcOver };
+    readonly SKPaint _layerPaint = new();
+    readonly SKPaint _dstInPaint = new() { BlendMode = SKBlendMode.DstIn };
+    readonly SKSurface?[] _maskSurfaces = new SKSurface?[MaxMaskDepth];
+    readonly (int, int)[] _maskSizes = new (int, int)[MaxMaskDepth];
+    readonly int[] _maskHeld = new int[MaxMaskDepth];
+    SKColorFilter? _thresholdFilter;
+    float _filterThreshold = -1;
     SKSurface? _surface;
     (int w, int h) _surfaceSize;
     Vector2 _size;
@@ -119,37 +131,118 @@ public sealed class HeadlessBackend : IRenderBackend
     {
         var canvas = _surface!.Canvas;
         float screenH = _size.Y;
-        var verts = list.Vertices;
-        var indices = list.Indices;
+        Array.Fill(_maskHeld, -1);
         foreach (ref readonly var b in list.Batches)
         {
             var t = _textures.Get(b.Texture);
             if (t == null) continue;
+            SKSurface? mask = null;
+            if (b.Masked)
+            {
+                mask = PrepareMask(list, b.MaskIndex);
+                if (mask == null) continue;
+            }
             canvas.Save();
             if (b.Clipped) canvas.ClipRect(SKRect.Create(b.ClipX, screenH - (b.ClipY + b.ClipHeight), b.ClipWidth, b.ClipHeight), SKClipOperation.Intersect, false);
-            _paint.Shader = t.Shader;
-            _paint.BlendMode = b.Blend == BlendMode.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
-            int n = 0;
-            float tw = b.Texture.Width, th = b.Texture.Height;
-            int end = b.IndexStart + b.IndexCount;
-            for (int i = b.IndexStart; i < end; i++)
+            var blend = b.Blend == BlendMode.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
+            if (mask != null)
             {
-                ref readonly var v = ref verts[indices[i]];
-                _pos[n] = new SKPoint(v.Position.X, screenH - v.Position.Y);
-                _tex[n] = new SKPoint(v.Uv.X * tw, (1f - v.Uv.Y) * th);
-                _col[n] = new SKColor(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                if (++n == ChunkVertices) { Flush(canvas, n); n = 0; }
+                // Drawn into a layer, cut by the mask (DstIn), then put down with the batch's own blend.
+                ref readonly var m = ref list.Masks[b.MaskIndex];
+                canvas.ClipRect(SKRect.Create(m.BoundsX, screenH - (m.BoundsY + m.BoundsHeight), m.BoundsWidth, m.BoundsHeight), SKClipOperation.Intersect, false);
+                _layerPaint.BlendMode = blend;
+                canvas.SaveLayer(_layerPaint);
             }
-            if (n > 0) Flush(canvas, n);
+            _paint.Shader = t.Shader;
+            _paint.BlendMode = blend;
+            DrawTriangles(canvas, list, b.IndexStart, b.IndexCount, b.Texture, _paint);
+            if (mask != null)
+            {
+                mask.Draw(canvas, 0, 0, _dstInPaint);
+                canvas.Restore();
+            }
             canvas.Restore();
         }
         _paint.Shader = null;
     }
 
-    void Flush(SKCanvas canvas, int n)
+    void DrawTriangles(SKCanvas canvas, RenderList list, int start, int count, Texture texture, SKPaint paint)
+    {
+        float screenH = _size.Y;
+        var verts = list.Vertices;
+        var indices = list.Indices;
+        int n = 0;
+        float tw = texture.Width, th = texture.Height;
+        int end = start + count;
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var v = ref verts[indices[i]];
+            _pos[n] = new SKPoint(v.Position.X, screenH - v.Position.Y);
+            _tex[n] = new SKPoint(v.Uv.X * tw, (1f - v.Uv.Y) * th);
+            _col[n] = new SKColor(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            if (++n == ChunkVertices) { Flush(canvas, n, paint); n = 0; }
+        }
+        if (n > 0) Flush(canvas, n, paint);
+    }
+
+    void Flush(SKCanvas canvas, int n, SKPaint paint)
     {
         for (int i = n; i < ChunkVertices; i++) { _pos[i] = default; _tex[i] = default; _col[i] = SKColors.Transparent; }
-        canvas.DrawVertices(SKVertexMode.Triangles, _pos, _tex, _col, SKBlendMode.Modulate, null, _paint);
+        canvas.DrawVertices(SKVertexMode.Triangles, _pos, _tex, _col, SKBlendMode.Modulate, null, paint);
+    }
+
+    /// <summary>
+    /// Draws a mask's shape into the surface kept for its depth: opaque where its alpha passes the threshold and
+    /// every parent mask passes, clear elsewhere. Consecutive batches under one mask draw it once.
+    /// </summary>
+    SKSurface? PrepareMask(RenderList list, int index)
+    {
+        ref readonly var m = ref list.Masks[index];
+        if (m.Depth >= MaxMaskDepth) return null;
+        var surface = MaskSurface(m.Depth);
+        if (_maskHeld[m.Depth] == index) return surface;
+        SKSurface? parent = null;
+        if (m.Parent >= 0 && (parent = PrepareMask(list, m.Parent)) == null) return null;
+        var t = _textures.Get(m.Texture);
+        if (t == null) return null;
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        if (_thresholdFilter == null || _filterThreshold != m.Threshold)
+        {
+            _thresholdFilter?.Dispose();
+            _thresholdFilter = ThresholdFilter(m.Threshold);
+            _filterThreshold = m.Threshold;
+        }
+        _maskPaint.Shader = t.Shader;
+        _maskPaint.ColorFilter = _thresholdFilter;
+        DrawTriangles(c, list, m.IndexStart, m.IndexCount, m.Texture, _maskPaint);
+        _maskPaint.Shader = null;
+        parent?.Draw(c, 0, 0, _dstInPaint);
+        c.Flush();
+        _maskHeld[m.Depth] = index;
+        for (int d = m.Depth + 1; d < MaxMaskDepth; d++) _maskHeld[d] = -1;
+        return surface;
+    }
+
+    SKSurface MaskSurface(int depth)
+    {
+        int w = (int)_size.X, h = (int)_size.Y;
+        var s = _maskSurfaces[depth];
+        if (s != null && _maskSizes[depth] == (w, h)) return s;
+        s?.Dispose();
+        s = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _maskSurfaces[depth] = s;
+        _maskSizes[depth] = (w, h);
+        return s;
+    }
+
+    /// <summary>White where alpha is above the threshold, clear elsewhere.</summary>
+    static SKColorFilter ThresholdFilter(float threshold)
+    {
+        var a = new byte[256];
+        var rgb = new byte[256];
+        for (int i = 0; i < 256; i++) { a[i] = i > threshold * 255f ? (byte)255 : (byte)0; rgb[i] = 255; }
+        return SKColorFilter.CreateTable(a, rgb, rgb, rgb);
     }
 
     /// <summary>Colour of a pixel of the last frame (x right, y up from the bottom, like the canvas).</summary>
@@ -214,7 +307,12 @@ public sealed class HeadlessBackend : IRenderBackend
         _textures.Clear();
         _surface?.Dispose();
         _surface = null;
+        for (int i = 0; i < MaxMaskDepth; i++) { _maskSurfaces[i]?.Dispose(); _maskSurfaces[i] = null; }
+        _thresholdFilter?.Dispose();
         _paint.Dispose();
+        _maskPaint.Dispose();
+        _layerPaint.Dispose();
+        _dstInPaint.Dispose();
     }
 
     sealed class SkiaTexture : IDisposable

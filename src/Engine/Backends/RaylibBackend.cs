@@ -8,12 +8,15 @@ namespace Cairnfall.Engine;
 /// <summary>
 /// The desktop window over raylib. Escape never closes it; the close button asks the game to quit, and
 /// minimise or focus loss pause it. Draws batches as immediate-mode quads with premultiplied alpha,
-/// clips with the scissor and mirrors y (the engine is y up, raylib y down).
+/// clips with the scissor and mirrors y (the engine is y up, raylib y down). Image masks go through
+/// <see cref="MaskShaders"/>: each shape is drawn into a screen-sized target per nesting depth, and masked
+/// batches sample it. Without the shaders masked batches are only clipped to the shape's bounds (logged once).
 /// </summary>
 public sealed class RaylibBackend : IRenderBackend
 {
     // Keeps each immediate-mode run well inside raylib's vertex buffer.
     const int QuadsPerRun = 1024;
+    const int MaxMaskDepth = 8;
 
     readonly TextureCache<GpuTexture> _textures;
     byte[] _scratch = Array.Empty<byte>();
@@ -21,6 +24,16 @@ public sealed class RaylibBackend : IRenderBackend
     RlBlend _blend;
     int _sx, _sy, _sw, _sh;
     Vector2 _lastMouse = new(float.NaN, float.NaN);
+
+    bool _shadersTried, _shadersOk, _warnedMaskShaders, _warnedTarget;
+    Shader _maskedShader, _writeShader;
+    int _locMask, _locParent, _locThreshold;
+    // A masked run re-registers its mask sampler after any flush: rlgl forgets extra samplers per flush.
+    Shader _runShader;
+    int _runLoc = -1;
+    Texture2D _runMask;
+    readonly RenderTexture2D[] _maskTargets = new RenderTexture2D[MaxMaskDepth];
+    readonly int[] _maskHeld = new int[MaxMaskDepth];
 
     public RaylibBackend()
     {
@@ -129,15 +142,40 @@ public sealed class RaylibBackend : IRenderBackend
         float screenH = Raylib.GetScreenHeight();
         var verts = list.Vertices;
         var idx = list.Indices;
+        Array.Fill(_maskHeld, -1);
         foreach (ref readonly var b in list.Batches)
         {
             var tex = _textures.Get(b.Texture);
             if (tex == null) continue;
+            bool clipped = b.Clipped;
+            int cx = b.ClipX, cy = b.ClipY, cw = b.ClipWidth, ch = b.ClipHeight;
+            uint maskId = 0;
+            if (b.Masked)
+            {
+                ref readonly var m = ref list.Masks[b.MaskIndex];
+                if (m.Depth >= MaxMaskDepth) continue;
+                if (EnsureShaders())
+                {
+                    maskId = PrepareMask(list, b.MaskIndex, screenH);
+                    if (maskId == 0) continue;
+                }
+                // Nothing masked lies outside the shape's bounds, so the scissor can stop it early.
+                Intersect(ref clipped, ref cx, ref cy, ref cw, ref ch, m.BoundsX, m.BoundsY, m.BoundsWidth, m.BoundsHeight);
+                if (cw <= 0 || ch <= 0) continue;
+            }
             SetBlend(b.Blend == BlendMode.Additive ? RlBlend.AddColors : RlBlend.AlphaPremultiply);
-            SetScissor(b, (int)screenH);
+            SetScissor(clipped, cx, cy, cw, ch, (int)screenH);
+            if (maskId != 0) Raylib.BeginShaderMode(_maskedShader);
             Rlgl.SetTexture(tex.Id);
+            if (maskId != 0) BeginMaskedRun(_maskedShader, _locMask, maskId);
             DrawTriangles(verts, idx, b.IndexStart, b.IndexStart + b.IndexCount, screenH);
             Rlgl.SetTexture(0);
+            if (maskId != 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                EndMaskedRun();
+                Raylib.EndShaderMode();
+            }
         }
         if (_scissorActive) { Raylib.EndScissorMode(); _scissorActive = false; }
         if (_blendActive) { Raylib.EndBlendMode(); _blendActive = false; }
@@ -145,12 +183,113 @@ public sealed class RaylibBackend : IRenderBackend
         Rlgl.DrawRenderBatchActive();
     }
 
-    static void DrawTriangles(ReadOnlySpan<RenderVertex> verts, ReadOnlySpan<int> idx, int start, int end, float screenH)
+    static void Intersect(ref bool clipped, ref int x, ref int y, ref int w, ref int h, int bx, int by, int bw, int bh)
+    {
+        if (!clipped) { clipped = true; x = bx; y = by; w = bw; h = bh; return; }
+        int x1 = Math.Min(x + w, bx + bw), y1 = Math.Min(y + h, by + bh);
+        x = Math.Max(x, bx); y = Math.Max(y, by);
+        w = x1 - x; h = y1 - y;
+    }
+
+    bool EnsureShaders()
+    {
+        if (_shadersTried) return _shadersOk;
+        _shadersTried = true;
+        try
+        {
+            _maskedShader = Raylib.LoadShaderFromMemory(MaskShaders.Vertex, MaskShaders.Masked);
+            _writeShader = Raylib.LoadShaderFromMemory(MaskShaders.Vertex, MaskShaders.Write);
+            uint fallback = Rlgl.GetShaderIdDefault();
+            _shadersOk = _maskedShader.Id != 0 && _writeShader.Id != 0 && _maskedShader.Id != fallback && _writeShader.Id != fallback;
+            if (_shadersOk)
+            {
+                _locMask = Raylib.GetShaderLocation(_maskedShader, "maskTexture");
+                _locParent = Raylib.GetShaderLocation(_writeShader, "parentMask");
+                _locThreshold = Raylib.GetShaderLocation(_writeShader, "threshold");
+                _shadersOk = _locMask >= 0 && _locParent >= 0 && _locThreshold >= 0;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _shadersOk = false;
+        }
+        if (!_shadersOk && !_warnedMaskShaders)
+        {
+            _warnedMaskShaders = true;
+            Log.Warning("Image mask shaders could not be built; masked graphics are only clipped to their mask's bounds.");
+        }
+        return _shadersOk;
+    }
+
+    /// <summary>
+    /// Draws a mask's shape into the target of its depth (after its parent's), unless it is already there.
+    /// Returns the target's texture id, or 0 when the shape cannot be drawn.
+    /// </summary>
+    uint PrepareMask(RenderList list, int index, float screenH)
+    {
+        ref readonly var m = ref list.Masks[index];
+        if (m.Depth >= MaxMaskDepth) return 0;
+        var target = Target(m.Depth);
+        if (target.Id == 0) return 0;
+        if (_maskHeld[m.Depth] == index) return target.Texture.Id;
+        uint parentId;
+        if (m.Parent >= 0) parentId = PrepareMask(list, m.Parent, screenH);
+        else parentId = _textures.Get(Texture.White)?.Id ?? 0;
+        var tex = _textures.Get(m.Texture);
+        if (parentId == 0 || tex == null) return 0;
+
+        if (_scissorActive) { Raylib.EndScissorMode(); _scissorActive = false; }
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        Raylib.BeginShaderMode(_writeShader);
+        float threshold = m.Threshold;
+        Raylib.SetShaderValue(_writeShader, _locThreshold, threshold, ShaderUniformDataType.Float);
+        Rlgl.SetTexture(tex.Id);
+        BeginMaskedRun(_writeShader, _locParent, parentId);
+        DrawTriangles(list.Vertices, list.Indices, m.IndexStart, m.IndexStart + m.IndexCount, screenH);
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        EndMaskedRun();
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        _maskHeld[m.Depth] = index;
+        for (int d = m.Depth + 1; d < MaxMaskDepth; d++) _maskHeld[d] = -1;
+        return target.Texture.Id;
+    }
+
+    RenderTexture2D Target(int depth)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var t = _maskTargets[depth];
+        if (t.Id != 0 && t.Texture.Width == w && t.Texture.Height == h) return t;
+        if (t.Id != 0) Raylib.UnloadRenderTexture(t);
+        t = w > 0 && h > 0 ? Raylib.LoadRenderTexture(w, h) : default;
+        if (t.Id == 0 && w > 0 && h > 0 && !_warnedTarget)
+        {
+            _warnedTarget = true;
+            Log.Error($"A {w}x{h} mask target could not be made; masked graphics are skipped.");
+        }
+        _maskTargets[depth] = t;
+        return t;
+    }
+
+    void BeginMaskedRun(Shader shader, int loc, uint maskId)
+    {
+        _runShader = shader;
+        _runLoc = loc;
+        _runMask = new Texture2D { Id = maskId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShaderValueTexture(shader, loc, _runMask);
+    }
+
+    void EndMaskedRun() => _runLoc = -1;
+
+    void DrawTriangles(ReadOnlySpan<RenderVertex> verts, ReadOnlySpan<int> idx, int start, int end, float screenH)
     {
         int i = start;
         while (i + 2 < end)
         {
-            Rlgl.CheckRenderBatchLimit(QuadsPerRun * 4);
+            if (Rlgl.CheckRenderBatchLimit(QuadsPerRun * 4) && _runLoc >= 0) Raylib.SetShaderValueTexture(_runShader, _runLoc, _runMask);
             Rlgl.Begin((int)DrawMode.Quads);
             for (int q = 0; q < QuadsPerRun && i + 2 < end; q++)
             {
@@ -190,14 +329,14 @@ public sealed class RaylibBackend : IRenderBackend
         _blendActive = true;
     }
 
-    void SetScissor(in RenderBatch b, int screenH)
+    void SetScissor(bool clipped, int clipX, int clipY, int clipW, int clipH, int screenH)
     {
-        if (!b.Clipped)
+        if (!clipped)
         {
             if (_scissorActive) { Raylib.EndScissorMode(); _scissorActive = false; }
             return;
         }
-        int x = b.ClipX, y = screenH - (b.ClipY + b.ClipHeight), w = b.ClipWidth, h = b.ClipHeight;
+        int x = clipX, y = screenH - (clipY + clipH), w = clipW, h = clipH;
         if (_scissorActive && x == _sx && y == _sy && w == _sw && h == _sh) return;
         if (_scissorActive) Raylib.EndScissorMode();
         Raylib.BeginScissorMode(x, y, w, h);
@@ -273,6 +412,11 @@ public sealed class RaylibBackend : IRenderBackend
     {
         if (!_open) return;
         _textures.Clear();
+        for (int i = 0; i < MaxMaskDepth; i++)
+            if (_maskTargets[i].Id != 0) { Raylib.UnloadRenderTexture(_maskTargets[i]); _maskTargets[i] = default; }
+        uint builtIn = Rlgl.GetShaderIdDefault();
+        if (_maskedShader.Id != 0 && _maskedShader.Id != builtIn) Raylib.UnloadShader(_maskedShader);
+        if (_writeShader.Id != 0 && _writeShader.Id != builtIn) Raylib.UnloadShader(_writeShader);
         Raylib.CloseWindow();
         _open = false;
     }

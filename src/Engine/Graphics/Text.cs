@@ -14,6 +14,9 @@ public enum TextAnchor
 /// font units only, so it is the same headless and in the window; glyph bitmaps come from the world's
 /// <see cref="GlyphAtlas"/> at the size times the canvas scale, so scaled-up text stays crisp.
 /// Rich text: &lt;color=#RRGGBB[AA]&gt;, &lt;size=N&gt;, &lt;b&gt;. Lines past the rect's bottom still draw.
+/// &lt;quad name=SPRITE size=N/&gt; reserves a square of N units (default: the surrounding size; "50%" is half of it)
+/// centred between the ascent and descent lines, and emits a transparent placeholder quad whose glyph carries
+/// the sprite name (<see cref="TextGlyph.Placeholder"/>); <see cref="InlineImageText"/> draws the pictures.
 /// </summary>
 public class Text : Graphic
 {
@@ -26,6 +29,7 @@ public class Text : Graphic
     float _minSize = 10, _maxSize = 80, _lineSpacing = 1f;
 
     readonly TextLayout _layout = new();
+    TextLayout? _probe;
     bool _parseDirty = true, _layoutDirty = true;
     Rect _layoutRect = new(float.NaN, float.NaN, float.NaN, float.NaN);
     float _resolvedSize;
@@ -116,27 +120,41 @@ public class Text : Graphic
         _layoutDirty = false;
     }
 
-    float FindBestFit(Rect rect, Font font)
+    /// <summary>
+    /// The size best fit would pick for <paramref name="content"/> in this text's rect with its own settings
+    /// (wrap, spacing, min and max sizes, rich text), without changing what is shown.
+    /// </summary>
+    public float GetBestFitSize(string? content)
+    {
+        _probe ??= new TextLayout();
+        var font = ActiveFont;
+        _probe.SetText(content ?? "", _rich, _bold, font);
+        return FindBestFit(_probe, Rect.Rect, font);
+    }
+
+    float FindBestFit(Rect rect, Font font) => FindBestFit(_layout, rect, font);
+
+    float FindBestFit(TextLayout layout, Rect rect, Font font)
     {
         int lo = (int)MathF.Ceiling(MathF.Min(_minSize, _maxSize)), hi = (int)MathF.Floor(MathF.Max(_minSize, _maxSize));
         if (lo < 1) lo = 1;
         if (hi < lo) hi = lo;
-        if (Fits(hi, rect, font)) return hi;
+        if (Fits(layout, hi, rect, font)) return hi;
         int best = lo;
         int a = lo, b = hi - 1;
         while (a <= b)
         {
             int mid = (a + b) >> 1;
-            if (Fits(mid, rect, font)) { best = mid; a = mid + 1; }
+            if (Fits(layout, mid, rect, font)) { best = mid; a = mid + 1; }
             else b = mid - 1;
         }
         return best;
     }
 
-    bool Fits(float size, Rect rect, Font font)
+    bool Fits(TextLayout layout, float size, Rect rect, Font font)
     {
-        _layout.BreakLines(size, rect.Width, _wrap, font, _lineSpacing);
-        return _layout.Height <= rect.Height + 1e-3f && _layout.Width <= rect.Width + 1e-3f;
+        layout.BreakLines(size, rect.Width, _wrap, font, _lineSpacing);
+        return layout.Height <= rect.Height + 1e-3f && layout.Width <= rect.Width + 1e-3f;
     }
 
     float CurrentRasterScale()
@@ -191,6 +209,12 @@ public class Text : Graphic
             float k = px / g.FontSize;
             // VisibleIndex is the index of the styled character the glyph came from.
             ref readonly var style = ref _layout.Chars[g.VisibleIndex];
+            if (style.Placeholder != null)
+            {
+                EmitPlaceholder(mesh, ref g, plain, atlas);
+                shown++;
+                continue;
+            }
             var slot = atlas.Get(style.Glyph, px);
             float ox = MathF.Round(g.Origin.X * k) / k, oy = MathF.Round(g.Origin.Y * k) / k;
             float x0 = ox + slot.Left / k, y1 = oy + slot.Top / k;
@@ -207,5 +231,21 @@ public class Text : Graphic
             shown++;
         }
         VisibleGlyphCount = shown;
+    }
+
+    void EmitPlaceholder(MeshBuffer mesh, ref TextGlyph g, Color32 plain, GlyphAtlas atlas)
+    {
+        var font = ActiveFont;
+        float size = g.Advance;
+        float centre = g.Origin.Y + (font.Ascent - font.Descent) * 0.5f * g.FontSize;
+        var quad = new Rect(g.Origin.X, centre - size * 0.5f, size, size);
+        g.Quad = quad;
+        // Transparent, sampling the atlas's top-left texel, which glyph padding keeps empty.
+        var tex = atlas.Texture;
+        float u = 0.5f / tex.Width, v = 1f - 0.5f / tex.Height;
+        var c = plain;
+        c.A = 0;
+        g.Color = c;
+        mesh.AddRect(quad, new Rect(u, v, 0, 0), c);
     }
 }

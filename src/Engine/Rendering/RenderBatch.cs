@@ -1,6 +1,6 @@
 namespace Cairnfall.Engine;
 
-/// <summary>A run of triangles with one texture, blend mode and clip: one draw for the backend.</summary>
+/// <summary>A run of triangles with one texture, blend mode, clip and mask: one draw for the backend.</summary>
 public struct RenderBatch
 {
     public Texture Texture;
@@ -8,6 +8,9 @@ public struct RenderBatch
     public bool Clipped;
     /// <summary>Scissor in whole screen pixels (y up); both backends clip to exactly this.</summary>
     public int ClipX, ClipY, ClipWidth, ClipHeight;
+    /// <summary>Drawn through the image mask <see cref="RenderList.Masks"/>[<see cref="MaskIndex"/>].</summary>
+    public bool Masked;
+    public int MaskIndex;
     /// <summary>Range in <see cref="RenderList.Indices"/>; indices point into <see cref="RenderList.Vertices"/>.</summary>
     public int IndexStart, IndexCount;
     /// <summary>Graphics merged into this batch.</summary>

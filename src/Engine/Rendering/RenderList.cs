@@ -2,25 +2,28 @@ using System.Numerics;
 
 namespace Cairnfall.Engine;
 
-/// <summary>One frame's geometry in draw order: vertices, triangle indices and batches. Buffers are reused.</summary>
+/// <summary>One frame's geometry in draw order: vertices, triangle indices, batches and image masks. Buffers are reused.</summary>
 public sealed class RenderList
 {
     RenderVertex[] _vertices = new RenderVertex[1024];
     int[] _indices = new int[1536];
     RenderBatch[] _batches = new RenderBatch[64];
+    RenderMask[] _masks = new RenderMask[4];
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public int BatchCount { get; private set; }
+    public int MaskCount { get; private set; }
 
     public ReadOnlySpan<RenderVertex> Vertices => _vertices.AsSpan(0, VertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
     public ReadOnlySpan<RenderBatch> Batches => _batches.AsSpan(0, BatchCount);
+    public ReadOnlySpan<RenderMask> Masks => _masks.AsSpan(0, MaskCount);
 
     /// <summary>Screen size the frame was built for.</summary>
     public Vector2 ScreenSize { get; internal set; }
 
-    public void Clear() { VertexCount = IndexCount = BatchCount = 0; }
+    public void Clear() { VertexCount = IndexCount = BatchCount = MaskCount = 0; }
 
     internal Span<RenderVertex> ReserveVertices(int count)
     {
@@ -45,6 +48,14 @@ public sealed class RenderList
         b = default;
         b.IndexStart = IndexCount;
         return ref b;
+    }
+
+    internal ref RenderMask AddMask()
+    {
+        if (MaskCount == _masks.Length) Array.Resize(ref _masks, _masks.Length * 2);
+        ref var m = ref _masks[MaskCount++];
+        m = default;
+        return ref m;
     }
 
     /// <summary>Drops the batch just added when it received no triangles.</summary>

@@ -5,7 +5,8 @@ namespace Cairnfall.Engine;
 /// <summary>
 /// One drawn glyph of a laid-out text, in character order. Glyph i owns vertices 4i..4i+3 (bottom-left,
 /// top-left, top-right, bottom-right) of the text's mesh while <see cref="Visible"/>; hidden glyphs of a
-/// typewriter reveal come last and have no quad.
+/// typewriter reveal come last and have no quad. An inline-picture placeholder is a glyph too: a transparent
+/// quad with <see cref="Placeholder"/> set.
 /// </summary>
 public struct TextGlyph
 {
@@ -25,4 +26,8 @@ public struct TextGlyph
     public bool Visible;
     public FontFace? Face;
     public ushort GlyphId;
+    /// <summary>The sprite name of a quad tag's placeholder; null for a character.</summary>
+    public string? Placeholder;
+
+    public readonly bool IsPlaceholder => Placeholder != null;
 }

@@ -30,7 +30,7 @@ internal sealed class TextLayout
     public void SetText(string content, bool rich, bool bold, Font font) =>
         CharCount = RichText.Parse(content, rich, bold, font, ref Chars, _colors, _sizes);
 
-    static float SizeOf(in StyledChar c, float baseSize) => c.SizeTag > 0 ? c.SizeTag : baseSize;
+    static float SizeOf(in StyledChar c, float baseSize) => (c.SizeTag > 0 ? c.SizeTag : baseSize) * c.Scale;
     static float AdvanceOf(in StyledChar c, float baseSize) => c.Glyph.AdvanceEm * SizeOf(c, baseSize);
 
     public void BreakLines(float baseSize, float maxWidth, bool wrap, Font font, float lineSpacing)
@@ -125,7 +125,7 @@ internal sealed class TextLayout
                 ref readonly var c = ref Chars[k];
                 float size = SizeOf(c, baseSize);
                 float adv = c.Glyph.AdvanceEm * size;
-                if (c.Glyph.Face != null && !IsWhitespace(c.Codepoint))
+                if ((c.Glyph.Face != null && !IsWhitespace(c.Codepoint)) || c.Placeholder != null)
                 {
                     if (GlyphCount == Glyphs.Length) Array.Resize(ref Glyphs, Glyphs.Length * 2);
                     Glyphs[GlyphCount++] = new TextGlyph
@@ -139,6 +139,7 @@ internal sealed class TextLayout
                         Color = c.Color,
                         Face = c.Glyph.Face,
                         GlyphId = c.Glyph.Glyph,
+                        Placeholder = c.Placeholder,
                     };
                 }
                 x += adv;
