@@ -38,6 +38,10 @@ public static class Showcase
         BuildParticles(root, sprites);
         BuildAnimal(root, sprites);
         BuildControls(root, sprites);
+        BuildWidgets(root, sprites);
+        ShowcaseMedia.Build(root, sprites);
+        var media = root.Find("Media");
+        if (media != null) Place(media, new Vector2(0.5f, 0.5f), new Vector2(-440, -115), new Vector2(760, 240));
         BuildFade(root, sprites);
         return root;
     }
@@ -45,12 +49,12 @@ public static class Showcase
     static void BuildTexts(Node root, SpriteLibrary sprites)
     {
         var panel = Child(root, "TextPanel");
-        Place(panel, new Vector2(0, 1), new Vector2(360, -330), new Vector2(620, 420));
+        Place(panel, new Vector2(0, 1), new Vector2(360, -305), new Vector2(620, 390));
         var img = panel.AddComponent<Image>();
         img.Sprite = sprites.Get("showcase/panel");
         img.Type = ImageType.Sliced;
 
-        float y = 140;
+        float y = 150;
         (string name, string text, float size)[] lines =
         {
             ("Small", "Small text, 24 units", 24),
@@ -186,6 +190,53 @@ public static class Showcase
             t.Color = Color.Hex("#FFD23F");
             sw.Color = TappedColor;
         });
+    }
+
+    static void BuildWidgets(Node root, SpriteLibrary sprites)
+    {
+        var box = Child(root, "Widgets");
+        Place(box, new Vector2(0, 0), new Vector2(230, 180), new Vector2(380, 250));
+        box.AddComponent<Image>().Color = Color.Hex("#1F6B43");
+
+        var toggleNode = Child(box, "Toggle");
+        Place(toggleNode, new Vector2(0.5f, 1), new Vector2(-120, -32), new Vector2(48, 48));
+        toggleNode.AddComponent<Image>().Color = Color.Hex("#FFF4DC");
+        var check = Child(toggleNode, "Check");
+        Place(check, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
+        var checkImg = check.AddComponent<Image>();
+        checkImg.Color = Color.Hex("#5BBF3A");
+        var toggle = toggleNode.AddComponent<Toggle>();
+        toggle.Graphic = checkImg;
+        toggle.IsOn = true;
+        var toggleLabel = Label(box, "ToggleLabel", "Toggle: on", 28, Color.White);
+        Place(toggleLabel, new Vector2(0.5f, 1), new Vector2(40, -32), new Vector2(260, 44));
+        toggle.OnValueChanged.AddListener(on => toggleLabel.GetComponent<Text>()!.Content = on ? "Toggle: on" : "Toggle: off");
+
+        var view = Child(box, "ScrollView");
+        Place(view, new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(340, 170));
+        view.AddComponent<Image>().Color = Color.Hex("#FFF4DC");
+        view.AddComponent<RectMask>();
+        var content = Child(view, "Content");
+        content.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = new Vector2(0, 0);
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (int i = 1; i <= 30; i++)
+        {
+            var row = Label(content, "Row" + i, $"Scroll list row {i}", 26, Color.Hex("#4A2E14"));
+            var el = row.AddComponent<LayoutElement>();
+            el.PreferredHeight = 36;
+        }
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content.Rect;
+        scroll.Horizontal = false;
+        // Start a little way down so the clip shows rows cut at both edges.
+        scroll.VerticalNormalizedPosition = 0.9f;
     }
 
     static void BuildFade(Node root, SpriteLibrary sprites)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cairnfall.Engine;
 
-namespace Cairnfall.Desktop;
+namespace Cairnfall.Desktop.Tests;
 
 /// <summary>
 /// The media corner of the showcase: an outlined title, a curved line, a gradient line with an inline picture,
