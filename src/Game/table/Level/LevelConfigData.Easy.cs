@@ -107,16 +107,20 @@ public sealed partial class LevelConfigData
         return o.ToJsonString();
     }
 
-    static JsonArray BoardsToEasy(List<BoardBaseData> list, bool topLevel)
+    static JsonArray BoardsToEasy(List<BoardBaseData> list, bool topLevel) => BoardsTo(list, topLevel, ToEasy, ToEasy, ToEasy);
+
+    /// <summary>Writes boards in either form; a stage inside a stage is dropped with the readers' message.</summary>
+    static JsonArray BoardsTo(List<BoardBaseData> list, bool topLevel,
+        Func<NormalBoardData, JsonObject> normal, Func<LockBoardData, JsonObject> lockBoard, Func<StageBoardData, JsonObject> stage)
     {
         var a = new JsonArray();
         foreach (var b in list)
         {
             switch (b)
             {
-                case NormalBoardData nb: a.Add(ToEasy(nb)); break;
-                case LockBoardData lb: a.Add(ToEasy(lb)); break;
-                case StageBoardData sb when topLevel: a.Add(ToEasy(sb)); break;
+                case NormalBoardData nb: a.Add(normal(nb)); break;
+                case LockBoardData lb: a.Add(lockBoard(lb)); break;
+                case StageBoardData sb when topLevel: a.Add(stage(sb)); break;
                 case StageBoardData: Log.Error("Stage in Stage?"); break;
             }
         }

@@ -141,21 +141,7 @@ public sealed partial class LevelConfigData
         return o.ToJsonString();
     }
 
-    static JsonArray BoardsToNormal(List<BoardBaseData> list, bool topLevel)
-    {
-        var a = new JsonArray();
-        foreach (var b in list)
-        {
-            switch (b)
-            {
-                case NormalBoardData nb: a.Add(ToNormal(nb)); break;
-                case LockBoardData lb: a.Add(ToNormal(lb)); break;
-                case StageBoardData sb when topLevel: a.Add(ToNormal(sb)); break;
-                case StageBoardData: Log.Error("Stage in Stage?"); break;
-            }
-        }
-        return a;
-    }
+    static JsonArray BoardsToNormal(List<BoardBaseData> list, bool topLevel) => BoardsTo(list, topLevel, ToNormal, ToNormal, ToNormal);
 
     public static JsonObject ToNormal(NormalBoardData nb)
     {
