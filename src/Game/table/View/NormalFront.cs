@@ -16,10 +16,10 @@ public sealed class NormalFront : CardDetails
     {
         var root = PartNodes.Node("NormalFront", null, new Vector2(TableMetrics.CardWidth, TableMetrics.CardHeight));
         PartNodes.Image("BigNumber", root, new Vector2(50, 58), new Vector2(-40, 59));
-        var small = PartNodes.Image("SmallNumber", root, new Vector2(26, 30), new Vector2(50, -74));
+        var small = PartNodes.Image("SmallNumber", root, new Vector2(26, 30), new Vector2(52, -78));
         small.Rect.LocalEulerAngles = new Vector3(0, 0, 180);
         PartNodes.Image("SmallSuit", root, new Vector2(36, 36), new Vector2(-40, 14));
-        PartNodes.Image("Picture", root, new Vector2(84, 96), new Vector2(14, -24));
+        PartNodes.Image("Picture", root, new Vector2(80, 92), new Vector2(10, -20));
         return root.AddComponent<NormalFront>();
     }
 
