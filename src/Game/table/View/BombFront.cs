@@ -8,14 +8,14 @@ public sealed class BombFront : CardDetails
 {
     CanvasGroup? textBomb;
     Text? text;
+    Node? badge;
 
     internal static BombFront Template(CardCreator cc)
     {
         var root = PartNodes.Node("BombFront", null, new Vector2(TableMetrics.CardWidth, TableMetrics.CardHeight));
         var bomb = PartNodes.Node("Bomb", root, new Vector2(110, 110), new Vector2(4, -20));
         bomb.AddComponent<CanvasGroup>();
-        var shake = PartNodes.Image("Graphic", bomb, new Vector2(110, 110), Vector2.Zero, cc.Sprite(CardCreator.Folder + "bomb/bomb"));
-        _ = shake;
+        PartNodes.Image("Graphic", bomb, new Vector2(110, 110), Vector2.Zero, cc.Sprite(CardCreator.Folder + "bomb/bomb"));
         PartNodes.Image("TimerBadge", root, new Vector2(66, 66), new Vector2(36, -58), cc.Sprite(CardCreator.Folder + "bomb/timer"));
         PartNodes.Label("Text", root, new Vector2(60, 50), new Vector2(36, -62), 36, Color.White);
         return root.AddComponent<BombFront>();
@@ -26,6 +26,7 @@ public sealed class BombFront : CardDetails
         base.OnCreat(pool, recycleLayer);
         textBomb = Node.GetComponentInChildren<CanvasGroup>(true);
         text = Node.GetComponentInChildren<Text>(true);
+        badge = Node.Find("TimerBadge");
     }
 
     public CanvasGroup? TextBomb => textBomb;
@@ -39,7 +40,6 @@ public sealed class BombFront : CardDetails
         {
             text.Enabled = !bomb;
             if (!bomb) text.Content = timer.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var badge = Node.Find("TimerBadge");
             badge?.SetActive(!bomb);
         }
     }
