@@ -1,0 +1,33 @@
+namespace Cairnfall.Game;
+
+/// <summary>Two roped cards were played together.</summary>
+public sealed class PushPairAction : IAction
+{
+    public ActionType Type => ActionType.Once;
+
+    public void Undo(Action? end)
+    {
+        var level = UndoSteps.Level(this);
+        if (level == null || level.CH.Count < 2) { end?.Invoke(); return; }
+        var a = level.CH.Pop()!;
+        var b = level.CH.Pop()!;
+        var gh = level.GH;
+        UndoSteps.ComboTakeBack(level);
+        UndoSteps.ComboTakeBack(level);
+        UndoSteps.PutBack(level, a);
+        var covered = gh.Push(b);
+        gh.CardAction(false, [b, a]);
+        gh.RollMove();
+        UndoSteps.TurnDown(gh, covered, onlyFaceUp: false);
+        level.CH.Peek()?.UpdateStyle();
+        var rope = gh.GetRope(b.ID, a.ID, b.rectTransform(), a.rectTransform());
+        rope?.SetCanPlay(true);
+        a.ToNormal(false);
+        b.ToNormal(false);
+        UndoSteps.MoveBack(a, null);
+        UndoSteps.MoveBack(b, UndoSteps.RopeLands(gh, rope));
+        if (rope != null) UndoSteps.RopeFollows(rope);
+        if (gh.IsStageCard(a) || gh.IsStageCard(b)) level.StageCollectRefresh();
+        end?.Invoke();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Cairnfall.Game;
+
+/// <summary>
+/// The short pooled effects the card parts start: an ice layer's burst and an opened lock's burst, at a
+/// point in the hand-pile layer and the tableau layer.
+/// </summary>
+public interface IBoardEffects
+{
+    void PlayIceBoom(float x, float y);
+    void PlayLockBoom(float x, float y);
+}
+
+/// <summary>No effects: the table plays the same without them.</summary>
+public sealed class NoBoardEffects : IBoardEffects
+{
+    public static readonly NoBoardEffects Instance = new();
+    public void PlayIceBoom(float x, float y) { }
+    public void PlayLockBoom(float x, float y) { }
+}
