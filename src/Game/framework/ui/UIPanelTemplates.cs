@@ -28,6 +28,8 @@ public static class UIPanelTemplates
         s_builders[name] = builder;
     }
 
+    internal static bool Remove(string name) => s_builders.Remove(name);
+
     public static bool Has(string name) => s_builders.ContainsKey(name);
 
     /// <summary>A new panel tree from the template of that name, outside the world; null when there is none.</summary>
