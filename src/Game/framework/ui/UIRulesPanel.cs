@@ -15,7 +15,7 @@ public sealed class UIRulesPanel : UIScrollRectPanel
     IEnumerator ToStart()
     {
         yield return null;
-        if (scrollRect != null) scrollRect.NormalizedPosition = defaultNormalizedPosition;
+        ScrollTo(defaultNormalizedPosition);
     }
 
     public static Node Template()

@@ -12,6 +12,8 @@ public abstract class UIScrollRectPanel : UIPanelBase
     public ScrollRect? scrollRect;
     public UIAutoHide? ah;
 
+    Vector2 shownPosition;
+
     /// <summary>Where a real open and a real close put the scroll view: the top.</summary>
     public virtual Vector2 defaultNormalizedPosition => new(0, 1);
 
@@ -23,9 +25,15 @@ public abstract class UIScrollRectPanel : UIPanelBase
         if (scrollRect != null && ah != null) scrollRect.OnValueChanged.AddListener(OnScrolled);
     }
 
+    // The scroll view also reports while its bounds wobble under the show motion's scaling; only a move of the
+    // content counts.
     void OnScrolled(Vector2 _)
     {
-        if (scrollRect != null && scrollRect.Enabled) ah?.Show();
+        if (scrollRect == null || !scrollRect.Enabled) return;
+        var position = ContentPosition;
+        if (Vector2.DistanceSquared(position, shownPosition) < 0.01f) return;
+        shownPosition = position;
+        ah?.Show();
     }
 
     public override void OnOpenAniStart(bool real)
@@ -33,9 +41,15 @@ public abstract class UIScrollRectPanel : UIPanelBase
         base.OnOpenAniStart(real);
         if (!real || scrollRect == null) return;
         scrollRect.Enabled = true;
-        scrollRect.NormalizedPosition = defaultNormalizedPosition;
+        ScrollTo(defaultNormalizedPosition);
+        shownPosition = ContentPosition;
         ah?.Hide();
+        // The drop-in starts at scale 0, where the scroll view's bounds are degenerate and its content would be
+        // thrown to NaN; it takes over at the end of the motion.
+        if (aniType == AniType.Up2Down) scrollRect.Enabled = false;
     }
+
+    Vector2 ContentPosition => scrollRect?.Content?.AnchoredPosition ?? Vector2.Zero;
 
     public override void OnOpenAniEnd(bool real)
     {
@@ -49,15 +63,26 @@ public abstract class UIScrollRectPanel : UIPanelBase
 
     public override void OnCloseAniEnd(bool real)
     {
-        if (real && scrollRect != null) scrollRect.NormalizedPosition = defaultNormalizedPosition;
+        if (real) ScrollTo(defaultNormalizedPosition);
     }
+
+    /// <summary>Moves the scroll view, unless the panel is shrunk to nothing: there its bounds are degenerate.</summary>
+    protected void ScrollTo(Vector2 position)
+    {
+        if (scrollRect == null) return;
+        var scale = scrollRect.Rect.LossyScale;
+        if (MathF.Abs(scale.X) < 1e-3f || MathF.Abs(scale.Y) < 1e-3f) return;
+        scrollRect.NormalizedPosition = position;
+    }
+
+    const float ViewMargin = 12;
 
     /// <summary>A clipped scroll view of a vertical content, with the scroll hint at its foot.</summary>
     public static UINode ScrollView(Vector2 pos, Vector2 size, float contentHeight, params UINode[] items)
     {
         var content = new UINode("Content")
         {
-            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(size.X, contentHeight),
+            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(size.X - 2 * ViewMargin, contentHeight),
         };
         content.Children.AddRange(items);
         return new UINode("Scroll")
@@ -74,7 +99,7 @@ public abstract class UIScrollRectPanel : UIPanelBase
             },
             Children =
             {
-                new UINode("Viewport") { Stretch = true, Margin = 12, Children = { content } },
+                new UINode("Viewport") { Stretch = true, Margin = ViewMargin, Children = { content } },
                 new UINode("Hint")
                 {
                     Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 40), Size = new Vector2(72, 48),

@@ -101,15 +101,15 @@ public sealed class UISettingsPanel : UIScrollRectPanel
     {
         var frame = UIWindow.Frame(new Vector2(1240, 960), LocalizationKeys.Settings);
         var buttonSize = new Vector2(470, 112);
-        frame.Children.Add(ScrollView(new Vector2(0, -40), new Vector2(1100, 700), 700,
-            Row(MusicSwitch, LocalizationKeys.Music, -70),
-            Row(SoundSwitch, LocalizationKeys.Sound, -180),
-            Row(NotificationSwitch, LocalizationKeys.Notification, -290),
-            Top(UIWindow.Button(Btn0, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.PrivacyPolicy, new Vector2(-255, -420), buttonSize)),
-            Top(UIWindow.Button(Btn1, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.RateUs, new Vector2(255, -420), buttonSize)),
-            Top(UIWindow.Button(Btn2, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.ContactUs, new Vector2(-255, -550), buttonSize)),
-            Top(UIWindow.Button(Btn4, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Inventory, new Vector2(255, -550), buttonSize)),
-            Top(UIWindow.Button(Btn3, UIArt.ButtonRed, UIArt.Red, LocalizationKeys.QuitApp, new Vector2(0, -650), new Vector2(560, 112)))));
+        frame.Children.Add(ScrollView(new Vector2(0, -40), new Vector2(1100, 720), 690,
+            Row(MusicSwitch, LocalizationKeys.Music, -60),
+            Row(SoundSwitch, LocalizationKeys.Sound, -165),
+            Row(NotificationSwitch, LocalizationKeys.Notification, -270),
+            Top(UIWindow.Button(Btn0, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.PrivacyPolicy, new Vector2(-255, -385), buttonSize)),
+            Top(UIWindow.Button(Btn1, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.RateUs, new Vector2(255, -385), buttonSize)),
+            Top(UIWindow.Button(Btn2, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.ContactUs, new Vector2(-255, -505), buttonSize)),
+            Top(UIWindow.Button(Btn4, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Inventory, new Vector2(255, -505), buttonSize)),
+            Top(UIWindow.Button(Btn3, UIArt.ButtonRed, UIArt.Red, LocalizationKeys.QuitApp, new Vector2(0, -625), new Vector2(560, 112)))));
         frame.Children.Add(new UINode("Version")
         {
             Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 44), Size = new Vector2(800, 50),
