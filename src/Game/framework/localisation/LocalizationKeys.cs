@@ -38,6 +38,10 @@ public static class LocalizationKeys
     public const string Inventory = "Inventory";
     public const string Version = "Version";
 
+    // Rules panel
+    public const string Rules = "Rules";
+    public const string RulesText = "RulesText";
+
     // Main screen
     public const string Level = "Level";
     public const string Play = "PLAY";

@@ -96,6 +96,7 @@ public static class GameBoot
         mainNode.AddComponent<MainCanvas>();
         var background = Layer(mainNode, "Background");
         art.Image(background.Node, "main/background", Sky);
+        SettingsBtn.Add(mainNode);
 
         var audioNode = new Node("Audio");
         audioNode.AddComponent<MyAudioUtility>();

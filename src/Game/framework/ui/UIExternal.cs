@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Reflection;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// Pages and mail opened outside the game from the settings panel. On the desktop the address goes to the
+/// system's opener as one argument, never through a shell; tests swap <see cref="Opener"/>.
+/// </summary>
+public static class UIExternal
+{
+    public const string PrivacyUrlName = "privacy_url";
+    public const string StoreUrlName = "store_url";
+    public const string SupportMailName = "support_mail";
+
+    const string DefaultPrivacyUrl = "https://cairnfall.example/privacy";
+    const string DefaultStoreUrl = "https://cairnfall.example/store";
+    const string DefaultSupportMail = "support@cairnfall.example";
+
+    /// <summary>Opens an address; false when it could not.</summary>
+    public static Func<string, bool> Opener { get; set; } = SystemOpen;
+
+    public static string PrivacyUrl => Setting(PrivacyUrlName, DefaultPrivacyUrl);
+    public static string StoreUrl => Setting(StoreUrlName, DefaultStoreUrl);
+    public static string SupportMail => Setting(SupportMailName, DefaultSupportMail);
+
+    /// <summary>The game's version as shown in the settings panel.</summary>
+    public static string AppVersion { get; } = ReadVersion();
+
+    public static void OpenURL(string url)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            Log.Warning("OpenURL: no address.");
+            return;
+        }
+        if (!Opener(url)) Log.Warning("OpenURL: the address could not be opened.");
+    }
+
+    /// <summary>Opens the mail composer with one recipient, a subject and a body.</summary>
+    public static void OpenEmail(string to, string subject, string body) =>
+        OpenURL("mailto:" + Uri.EscapeDataString(to) + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body));
+
+    static string Setting(string name, string fallback)
+    {
+        string value;
+        try { value = PlatformSettings.Current.Get(name); }
+        catch (Exception e)
+        {
+            Log.Warning($"Setting '{name}' could not be read: {e.Message}");
+            value = "";
+        }
+        return string.IsNullOrEmpty(value) ? fallback : value;
+    }
+
+    static string ReadVersion()
+    {
+        var assembly = typeof(UIExternal).Assembly;
+        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(info))
+        {
+            int plus = info.IndexOf('+');
+            return plus > 0 ? info[..plus] : info;
+        }
+        return assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    }
+
+    static bool SystemOpen(string address)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var start = new ProcessStartInfo(program) { UseShellExecute = false };
+            start.ArgumentList.Add(address);
+            using var process = Process.Start(start);
+            return process != null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"{program} could not start: {e.Message}");
+            return false;
+        }
+    }
+}

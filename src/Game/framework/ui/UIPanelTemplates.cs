@@ -1,0 +1,50 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// The panel templates by the name of their panel kind, each built in code by its panel's own builder. The
+/// features that own the other kinds register theirs here.
+/// </summary>
+public static class UIPanelTemplates
+{
+    static readonly Dictionary<string, Func<Node>> s_builders = new(StringComparer.Ordinal)
+    {
+        [nameof(UIPanelType.Mask)] = UIMaskPanel.Template,
+        [nameof(UIPanelType.Message)] = UIMessage.Template,
+        [nameof(UIPanelType.Confirm)] = UIConfirmPanel.Template,
+        [nameof(UIPanelType.Rules)] = UIRulesPanel.Template,
+        [nameof(UIPanelType.Settings)] = UISettingsPanel.Template,
+    };
+
+    /// <summary>Adds or replaces the builder of a template.</summary>
+    public static void Register(string name, Func<Node> builder)
+    {
+        if (string.IsNullOrEmpty(name) || builder == null)
+        {
+            Log.Error("UIPanelTemplates: a template needs a name and a builder.");
+            return;
+        }
+        s_builders[name] = builder;
+    }
+
+    internal static bool Remove(string name) => s_builders.Remove(name);
+
+    public static bool Has(string name) => s_builders.ContainsKey(name);
+
+    /// <summary>A new panel tree from the template of that name, outside the world; null when there is none.</summary>
+    public static Node? Build(string name)
+    {
+        if (!s_builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"No panel template '{name}'.");
+            return null;
+        }
+        try { return builder(); }
+        catch (Exception e)
+        {
+            Log.Error($"Panel template '{name}' failed to build: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>The shared look of a dialog: a screen-wide panel root holding a cream frame with a wooden header.</summary>
+public static class UIWindow
+{
+    /// <summary>The panel's root: stretched over the layer, with its group controller and panel component.</summary>
+    public static UINode Root<T>(string name) where T : UIPanelBase, new() =>
+        new(name) { Stretch = true, Group = true, With = static n => n.AddComponent<T>() };
+
+    /// <summary>The frame: cream body, header band with the title, red close button at the top right.</summary>
+    public static UINode Frame(Vector2 size, string titleKey, bool closeButton = true)
+    {
+        var frame = new UINode("Frame") { Size = size, Sprite = UIArt.Panel, Sliced = true, Color = UIArt.Cream, Raycast = true };
+        frame.Children.Add(new UINode("Header")
+        {
+            Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -10), Size = new Vector2(MathF.Min(size.X - 160, 760), 128),
+            Sprite = UIArt.Header, Sliced = true, Color = UIArt.Wood,
+            Children =
+            {
+                new UINode("Title") { Stretch = true, Margin = 16, Key = titleKey, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White },
+            },
+        });
+        if (closeButton)
+        {
+            frame.Children.Add(new UINode(UIPanelBase.CloseBtn)
+            {
+                Anchor = new Vector2(1, 1), Pos = new Vector2(-24, -24), Size = new Vector2(104, 104),
+                Sprite = UIArt.Close, Color = UIArt.Red, Button = true,
+            });
+        }
+        return frame;
+    }
+
+    /// <summary>A rounded button in one of the colour schemes, with a localised label.</summary>
+    public static UINode Button(string name, string sprite, Color fallback, string key, Vector2 pos, Vector2 size) =>
+        new(name)
+        {
+            Pos = pos, Size = size, Sprite = sprite, Sliced = true, Color = fallback, Button = true,
+            Key = key, FontSize = 46, Bold = true, Shadow = true, TextColor = Color.White,
+        };
+}
