@@ -38,6 +38,12 @@ public partial class UIController
     /// <summary>Where the award pictures come from (the card factory once it exists).</summary>
     public IAwardSprites? awardSprites;
 
+    /// <summary>The flights' random source; the game's when unset.</summary>
+    public IRandomSource? random;
+
+    /// <summary>Plays an effect by name at a volume; the short-sound pool unless replaced.</summary>
+    public Action<string, float> playEffect = AndroidAudioUtility.PlayAndroid;
+
     public readonly Stack<SpirteAni> spirteAniPool = new();
     public BlendMode material = BlendMode.Alpha;
     public BlendMode BlendSrcAlphaOne = BlendMode.Additive;
@@ -84,17 +90,22 @@ public partial class UIController
         {
             var idle = spirteAniPool.Pop();
             if (idle.RectTransform.Node.IsDestroyed) continue;
-            idle.Take();
+            idle.Take(Random);
             return idle;
         }
         var made = new SpirteAni(AniLayer, spirteAniPool, material);
-        made.Take();
+        made.Take(Random);
         return made;
     }
 
     Sprite? AwardSprite(AwardType type) => awardSprites?.GetCollectAwards(type);
 
-    static void PlaySound(string name) => AndroidAudioUtility.PlayAndroid(name, 1);
+    IRandomSource Random => random ?? GameRandom.Current;
+
+    void PlaySound(string name) => playEffect(name, 1);
+
+    // Built on the manager's own world, whichever world is current.
+    Sequence NewSequence() => World != null ? TweenManager.Of(World).NewSequence() : NewSequence();
 
     // ---- coins ----
 
@@ -115,11 +126,11 @@ public partial class UIController
 
     void CoinBurst(CoinFlight kind, Vector2 position, Vector2 target, float size, float radius, Action? callBack)
     {
-        var random = GameRandom.Current;
+        var random = Random;
         var items = new FlightItems();
         var coinSprite = AwardSprite(AwardType.Coin);
         var box = kind == CoinFlight.Collect ? levelTargets?.CollectBox : null;
-        var seq = Tweens.Sequence();
+        var seq = NewSequence();
         for (int i = 0; i < BurstCoins; i++)
         {
             var coin = items.Take(this);
@@ -157,7 +168,7 @@ public partial class UIController
         seq.OnKill(items.ResetAll);
     }
 
-    static void CoinLanded(SpirteAni coin, ICollectBox? box, bool first)
+    void CoinLanded(SpirteAni coin, ICollectBox? box, bool first)
     {
         coin.Reset();
         box?.PlayCoinPs();
@@ -182,7 +193,7 @@ public partial class UIController
         hoe.Position = ToAniLayer(levelTargets?.ComboHoePos, "comboHoePos");
         var target = ToAniLayer(levelTargets?.CollectHoePos, "collectHoePos");
 
-        var seq = Tweens.Sequence().SetId(HoeMoveToCollector);
+        var seq = NewSequence().SetId(HoeMoveToCollector);
         seq.AppendInterval(Math.Max(index, 0) * 0.2f);
         seq.Append(hoe.Scale(1.5f, 0.15f));
         seq.Join(hoe.RectTransform.DOAnchorPosY(24, 0.15f).SetRelative());
@@ -210,13 +221,11 @@ public partial class UIController
         PlaySound("订单物品出现");
 
         var rt = icon.RectTransform;
-        var seq = Tweens.Sequence().SetId(InGame);
-        seq.Append(icon.Scale(1, 0.25f));
-        seq.Join(Turn(rt, 360));
-        seq.Append(Turn(rt, 180));
-        seq.Join(icon.CurveDownMove(target, 100, 0.75f));
-        seq.Append(Turn(rt, 180));
-        seq.Append(Turn(rt, 180));
+        var seq = NewSequence().SetId(InGame);
+        seq.Insert(0, icon.Scale(1, 0.25f));
+        seq.Insert(0, Turn(rt, 360));
+        for (int i = 1; i <= 3; i++) seq.Insert(i * 0.25f, Turn(rt, 180));
+        seq.Insert(0.25f, icon.CurveDownMove(target, 100, 0.75f));
         seq.OnComplete(() =>
         {
             PlaySound("订单物品收集");
@@ -233,12 +242,12 @@ public partial class UIController
     /// <summary>Held ingredients fly from the entrance widget to the factory-order button, one after another.</summary>
     public void PlayAniIngredients(AwardType type, int count, Action? callBack)
     {
-        var random = GameRandom.Current;
+        var random = Random;
         var items = new FlightItems();
         var sprite = AwardSprite(type);
         var start = MainEntrancePOS;
         var end = count > 0 ? FactoryOrderBtnPOS : Vector2.Zero;
-        var seq = Tweens.Sequence();
+        var seq = NewSequence();
         float s = 0;
         for (int i = 0; i < count; i++)
         {
@@ -264,7 +273,7 @@ public partial class UIController
         var item = items.Take(this);
         item.SetSprite(sprite, size);
         item.Position = start;
-        Tweens.Sequence()
+        NewSequence()
             .Append(item.LineMove(end, 1))
             .OnComplete(() =>
             {
@@ -289,7 +298,7 @@ public partial class UIController
         badge.RectTransform.Node.SetParent(item.RectTransform.Node, false);
         badge.SetSprite(GetInfiniteSpSprite(), 0.52f * size);
         badge.Position = new Vector2(0.23f * size, 0.275f * size);
-        Tweens.Sequence()
+        NewSequence()
             .Append(item.LineMove(end, 1))
             .OnComplete(() =>
             {
@@ -311,7 +320,7 @@ public partial class UIController
         item.SetSprite(sprite, size);
         item.Position = position;
         var end = SettingPOS;
-        Tweens.Sequence()
+        NewSequence()
             .Insert(0, item.RandomMoveRound(200, 0.5f))
             .Insert(0.5f, item.CurveMove(end, 1.2f, 0))
             .Insert(1.7f, item.Fade(0, 0.1f))
@@ -334,7 +343,7 @@ public partial class UIController
             layer = AniLayer;
         }
         var items = new FlightItems();
-        var seq = Tweens.Sequence();
+        var seq = NewSequence();
         for (int k = 0; k < 3; k++)
         {
             var star = items.Take(this);

@@ -60,7 +60,7 @@ public partial class UIController
     void LaunchFireworks(Func<bool> playing)
     {
         if (!playing()) return;
-        var random = GameRandom.Current;
+        var random = Random;
         float width = Width, height = Height;
         float x = random.Range(360f, MathF.Max(360f, width / 2));
         float d = fireworksSide;

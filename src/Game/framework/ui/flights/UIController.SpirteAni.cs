@@ -44,8 +44,11 @@ public partial class UIController
             Cg.Interactable = false;
         }
 
-        internal void Take()
+        IRandomSource? random;
+
+        internal void Take(IRandomSource random)
         {
+            this.random = random;
             IsIdle = false;
             Lease++;
         }
@@ -90,8 +93,8 @@ public partial class UIController
 
         public Tween RandomMoveRound(Vector2 xRange, Vector2 yRange, float time)
         {
-            var random = GameRandom.Current;
-            var by = new Vector2(random.Range(xRange.X, xRange.Y), random.Range(yRange.X, yRange.Y));
+            var r = random ?? GameRandom.Current;
+            var by = new Vector2(r.Range(xRange.X, xRange.Y), r.Range(yRange.X, yRange.Y));
             return RectTransform.DOAnchorPos(by, time).SetRelative();
         }
 
@@ -100,7 +103,7 @@ public partial class UIController
         /// <summary>x runs linearly the whole time; y starts late by d and accelerates in, so the path bends like a throw.</summary>
         public Sequence CurveMove(Vector2 end, float time, float delay)
         {
-            return Tweens.Sequence()
+            return Seq()
                 .Insert(0, RectTransform.DOLocalMoveX(end.X, time).SetEase(Ease.Linear))
                 .Insert(delay * time, RectTransform.DOLocalMoveY(end.Y, (1 - delay) * time).SetEase(Ease.InCubic));
         }
@@ -109,14 +112,16 @@ public partial class UIController
         public Sequence CurveDownMove(Vector2 end, float down, float time)
         {
             float half = time / 2;
-            return Tweens.Sequence()
+            return Seq()
                 .Insert(0, RectTransform.DOLocalMoveY(down, half).SetRelative().SetEase(Ease.OutSine))
                 .Insert(half, RectTransform.DOLocalMoveY(end.Y, half).SetEase(Ease.InCubic))
                 .Insert(0, RectTransform.DOLocalMoveX(end.X, time).SetEase(Ease.Linear));
         }
 
         public Sequence CurveDownMove(Vector2 end, Vector2 downRange, float time) =>
-            CurveDownMove(end, GameRandom.Current.Range(MathF.Min(downRange.X, downRange.Y), MathF.Max(downRange.X, downRange.Y)), time);
+            CurveDownMove(end, (random ?? GameRandom.Current).Range(MathF.Min(downRange.X, downRange.Y), MathF.Max(downRange.X, downRange.Y)), time);
+
+        Sequence Seq() => RectTransform.Node.World is { } w ? TweenManager.Of(w).NewSequence() : Tweens.Sequence();
 
         public Tween LineMove(Vector2 end, float time) => RectTransform.DOAnchorPos(end, time);
 
