@@ -23,6 +23,7 @@ sealed class FlightFixture : IDisposable
         World.Current = World;
         var app = new Node("AppController");
         app.Rect.SizeDelta = new Vector2(1920, 1080);
+        app.AddComponent<Canvas>();
         UI = app.AddComponent<UIController>();
         UI.canvas = app.Rect;
         UI.baseLayer = Layer(app, "BaseLayer");
