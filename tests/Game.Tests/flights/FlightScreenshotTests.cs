@@ -63,7 +63,7 @@ public class FlightScreenshotTests
     public void A_recycling_grid_of_icons()
     {
         var lib = Library.Value;
-        var names = new[] { "ui/icons/coin", "ui/icons/hoe", "ui/icons/star", "ui/icons/milk", "ui/icons/tomato", "ui/icons/egg", "ui/icons/infinite" };
+        var names = new[] { "coin", "hoe", "star", "milk", "tomato", "carrots", "peppers", "strawberries", "grapes", "watermelon", "flour", "egg", "infinite" }.Select(n => "ui/icons/" + n).ToArray();
         var pictures = Enumerable.Range(0, 200).Select(i => (Sprite?)lib.Get(names[i % names.Length])).ToList();
 
         var world = new World();
