@@ -102,10 +102,10 @@ public partial class UIController
 
     IRandomSource Random => random ?? GameRandom.Current;
 
-    void PlaySound(string name) => playEffect(name, 1);
+    void PlayFlightSound(string name) => playEffect(name, 1);
 
     // Built on the manager's own world, whichever world is current.
-    Sequence NewSequence() => World != null ? TweenManager.Of(World).NewSequence() : NewSequence();
+    Sequence NewSequence() => World != null ? TweenManager.Of(World).NewSequence() : Tweens.Sequence();
 
     // ---- coins ----
 
@@ -173,7 +173,7 @@ public partial class UIController
         coin.Reset();
         box?.PlayCoinPs();
         if (!first) return;
-        PlaySound("主线关卡游戏页金币收集");
+        PlayFlightSound("主线关卡游戏页金币收集");
         box?.Shake(3);
     }
 
@@ -202,7 +202,7 @@ public partial class UIController
         seq.Append(hoe.CurveDownMove(target, -100, 0.75f));
         seq.OnComplete(() =>
         {
-            PlaySound("主线关卡星星收集");
+            PlayFlightSound("主线关卡星星收集");
             callBack?.Invoke();
         });
         seq.OnKill(items.ResetAll);
@@ -218,7 +218,7 @@ public partial class UIController
         icon.Position = WorldToAniLayer(worldPosition);
         icon.RectTransform.LocalScale = Vector3.Zero;
         var target = ToAniLayer(levelTargets?.CollectIngredientPos, "collectIngredientPos");
-        PlaySound("订单物品出现");
+        PlayFlightSound("订单物品出现");
 
         var rt = icon.RectTransform;
         var seq = NewSequence().SetId(InGame);
@@ -228,7 +228,7 @@ public partial class UIController
         seq.Insert(0.25f, icon.CurveDownMove(target, 100, 0.75f));
         seq.OnComplete(() =>
         {
-            PlaySound("订单物品收集");
+            PlayFlightSound("订单物品收集");
             callBack?.Invoke();
         });
         seq.OnKill(items.ResetAll);
