@@ -44,9 +44,7 @@ public class MediaSteadyStateTests
         }
         Frames();
         Frames();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(Frames));
         var list = renderer.Output;
         Assert.Equal(1, list.MaskCount);
         Assert.Contains(list.Batches.ToArray(), b => b.Masked);

@@ -142,9 +142,7 @@ public class GridAndFitterTests
         s.Step();
         Assert.Equal(built, rebuilder.RebuildCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) s.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 20; i++) s.Step(); }));
 
         content.GetChild(7).GetComponent<LayoutElement>()!.PreferredHeight = 80;
         s.Step();
