@@ -255,9 +255,15 @@ public sealed class ScrollRect : Component,
         var view = ViewRect;
         _viewBounds = view.Rect;
         if (!HasContent()) { _contentBounds = default; return; }
+        // Content to view through the local matrices between them: exact, and still defined while a parent
+        // above the view is scaled to 0 (a panel's pop-in), where the world matrix cannot be inverted.
+        if (!ContentToView(view, out var toView)) return;
+        var cr = _content.Rect;
         Span<Vector3> corners = stackalloc Vector3[4];
-        _content.GetWorldCorners(corners);
-        var toView = view.WorldToLocal;
+        corners[0] = new Vector3(cr.XMin, cr.YMin, 0);
+        corners[1] = new Vector3(cr.XMin, cr.YMax, 0);
+        corners[2] = new Vector3(cr.XMax, cr.YMax, 0);
+        corners[3] = new Vector3(cr.XMax, cr.YMin, 0);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < 4; i++)
         {
@@ -273,6 +279,20 @@ public sealed class ScrollRect : Component,
         if (ex > 0) { cx -= ex * (pivot.X - 0.5f); w = _viewBounds.Width; }
         if (ey > 0) { cy -= ey * (pivot.Y - 0.5f); h = _viewBounds.Height; }
         _contentBounds = new Rect(cx - w * 0.5f, cy - h * 0.5f, w, h);
+    }
+
+    bool ContentToView(RectTransform view, out Matrix4x4 m)
+    {
+        m = Matrix4x4.Identity;
+        for (var t = _content; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, view)) return true;
+            m *= t.LocalMatrix;
+        }
+        // Not below the view: go through world space, and keep the old bounds when that cannot be inverted.
+        if (!Matrix4x4.Invert(view.LocalToWorld, out var inv)) return false;
+        m = _content!.LocalToWorld * inv;
+        return true;
     }
 
     /// <summary>How far the content, moved by <paramref name="delta"/>, would have to move back to sit within the view.</summary>

@@ -47,6 +47,24 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_view_whose_panel_pops_in_from_scale_0_keeps_finite_positions_and_reports_no_change()
+    {
+        var s = new ScrollScene();
+        s.Scroll.VerticalNormalizedPosition = 0.5f;
+        s.Frames(3);
+        s.Changes.Clear();
+        var panel = s.Scroll.Node.Parent!.Rect;
+        foreach (float scale in new[] { 0f, 0.3f, 0.7f, 1f })
+        {
+            panel.LocalScale = new Vector3(scale, scale, 1);
+            s.Frames(2);
+            Assert.True(float.IsFinite(s.Pos.X) && float.IsFinite(s.Pos.Y), $"content at {s.Pos} at scale {scale}");
+            Assert.Equal(0.5f, s.Scroll.VerticalNormalizedPosition, 4);
+        }
+        Assert.Empty(s.Changes);
+    }
+
+    [Fact]
     public void Content_no_longer_than_the_view_reads_as_the_end_and_does_not_scroll()
     {
         var s = new ScrollScene(contentW: 300, contentH: 200);
