@@ -23,6 +23,9 @@ public class CoinsBar : Component, IPointerClickHandler
         UpdateText(CoinPropUtility.Coins);
     }
 
+    // The text may be set after the bar woke up; its first frame shows the balance in any case.
+    protected override void Start() => UpdateText(CoinPropUtility.Coins);
+
     protected override void OnDisable()
     {
         Tweens.Kill(this);
