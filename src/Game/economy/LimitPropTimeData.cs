@@ -1,8 +1,9 @@
 namespace Cairnfall.Game;
 
 /// <summary>
-/// The stored timer of one time-limited booster. Its slots and the clock-set-back guard live here; using and
-/// extending the timer is filled in by the wallet feature.
+/// The stored timer of one time-limited booster, on the wall clock. It runs while <see cref="start"/> (the
+/// last moment it was observed) lies before <see cref="end"/>. A clock set back since the last observation
+/// does not lengthen it.
 /// </summary>
 public class LimitPropTimeData : ClassData
 {
@@ -28,13 +29,37 @@ public class LimitPropTimeData : ClassData
     /// <summary>The timer runs while start lies before end.</summary>
     public bool Armed => start < end;
 
-    // A clock set back must not lengthen the booster: the time it went back comes off the end.
+    /// <summary>Zero when not armed, else now minus end: negative while the unlimited period runs.</summary>
+    public TimeSpan GetTimeSpanOffest() => Armed ? GameClock.Now - end : TimeSpan.Zero;
+
+    /// <summary>Adds <paramref name="minutes"/> to a running period, or starts one from now.</summary>
+    public void Save(int minutes)
+    {
+        var span = TimeSpan.FromMinutes(minutes);
+        var now = GameClock.Now;
+        if (GetTimeSpanOffest() < TimeSpan.Zero) end = TimeData.Add(end, span);
+        else
+        {
+            start = now;
+            end = TimeData.Add(now, span);
+        }
+        SetDirty();
+    }
+
+    /// <summary>Marks the timer observed now.</summary>
+    public void Pause(bool pause)
+    {
+        if (!pause || !Armed) return;
+        start = GameClock.Now;
+        SetDirty();
+    }
+
+    // Every read is an observation: the time the clock went back since the last one comes off the end.
     void GuardClockSetBack()
     {
         if (!Armed) return;
         var now = GameClock.Now;
-        if (now >= start) return;
-        end = TimeData.Add(end, -(start - now));
+        if (now < start) end = TimeData.Add(end, -(start - now));
         start = now;
         SetDirty();
     }

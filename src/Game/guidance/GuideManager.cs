@@ -2,7 +2,194 @@ using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
 
-/// <summary>The guide overlay (characters, talk, dark mask, arrows). Least form: the guidance feature fills it in.</summary>
-public class GuideManager : Component
+/// <summary>
+/// The guide overlay: talking characters (full body with name plate, half body, small for panels), a free
+/// talk bubble, a dark mask above which objects can be lifted, and pooled arrows and X markers by id. Each
+/// visual is made from its template under the panel manager's base layer on first use and then reused.
+/// </summary>
+public partial class GuideManager : Component
 {
+    // Set by the scene; filled from the sprite library when left empty.
+    public CharacterRes[] characterRess = Array.Empty<CharacterRes>();
+    public Func<RectTransform, GuideCharacter> pfbAll = GuideTemplates.All;
+    public Func<RectTransform, GuideCharacter> pfbForPanel = GuideTemplates.ForPanel;
+    public Func<RectTransform, GuideCharacter> pfbHalf = GuideTemplates.Half;
+    public Func<RectTransform, GuideText> pfbText = GuideTemplates.Text;
+    public Func<RectTransform, CanvasGroup> pfbMask = GuideTemplates.Mask;
+    public readonly Dictionary<Type, Func<RectTransform, GuideItem>> guideItemPfbs = new()
+    {
+        [typeof(GuideArrow)] = GuideTemplates.Arrow,
+        [typeof(GuideX)] = GuideTemplates.X,
+    };
+
+    readonly Dictionary<Character, CharacterRes> characterResDic = new();
+    readonly Dictionary<Type, Stack<GuideItem>> guideItemPools = new();
+    readonly Dictionary<Type, Dictionary<int, GuideItem>> guideItemRuns = new();
+    readonly List<int> idScratch = new();
+
+    GuideCharacter? all, forPanel, half;
+    GuideText? text;
+    CanvasGroup? mask;
+
+    protected override void Awake()
+    {
+        if (characterRess.Length == 0) characterRess = GuideTemplates.Characters(World?.GetService<SpriteLibrary>());
+        for (int i = 0; i < characterRess.Length; i++)
+        {
+            if (characterRess[i] != null) characterResDic[characterRess[i].character] = characterRess[i];
+        }
+        foreach (var kind in guideItemPfbs.Keys)
+        {
+            guideItemPools[kind] = new Stack<GuideItem>();
+            guideItemRuns[kind] = new Dictionary<int, GuideItem>();
+        }
+    }
+
+    /// <summary>The panel manager's base layer, where every guide visual lives when not lifted.</summary>
+    public RectTransform BaseLayer
+    {
+        get
+        {
+            var layer = (AppController.Instance?.UI ?? GetComponent<UIController>())?.baseLayer;
+            return layer ?? Rect;
+        }
+    }
+
+    CharacterRes Res(Character character)
+    {
+        if (characterResDic.TryGetValue(character, out var res)) return res;
+        Log.Warning($"GuideManager: no figures for {character}.");
+        return characterResDic[character] = new CharacterRes { character = character, name = character.ToString() };
+    }
+
+    public GuideCharacter GetCharacterAll(Character character)
+    {
+        all ??= pfbAll(BaseLayer);
+        var res = Res(character);
+        all.SetSprite(res.allSp, false);
+        all.SetName(res.name);
+        return all;
+    }
+
+    public GuideCharacter GetCharacterHalf(Character character, bool flip)
+    {
+        half ??= pfbHalf(BaseLayer);
+        half.SetSprite(Res(character).halfSp, flip);
+        return half;
+    }
+
+    public GuideCharacter GetCharacterForPanel(Character character)
+    {
+        forPanel ??= pfbForPanel(BaseLayer);
+        forPanel.SetSprite(Res(character).forPanelSp, false);
+        forPanel.Node.SetParent(BaseLayer.Node, false);
+        forPanel.Rt.AnchoredPosition = System.Numerics.Vector2.Zero;
+        return forPanel;
+    }
+
+    public GuideText GetText() => text ??= pfbText(BaseLayer);
+
+    public void HideAll() => all?.Clear();
+    public void HideHalf() => half?.Clear();
+    public void HideForPanel() => forPanel?.Clear();
+    public void HideText() => text?.Clear();
+
+    /// <summary>Puts the dark mask at the front of <paramref name="layer"/> and shows it.</summary>
+    public void ShowMask(RectTransform layer)
+    {
+        mask ??= pfbMask(BaseLayer);
+        if (layer != null) mask.Node.SetParent(layer.Node, false);
+        mask.Node.SetAsLastSibling();
+        mask.Alpha = 1;
+        mask.BlocksRaycasts = true;
+    }
+
+    /// <summary>Fades the mask out where it is; lifted objects stay in it.</summary>
+    public void HideMask()
+    {
+        if (mask == null) return;
+        mask.Alpha = 0;
+        mask.BlocksRaycasts = false;
+    }
+
+    public bool IsMaskShown => mask != null && mask.Alpha > 0;
+
+    /// <summary>Lifts an object above the dark mask; whoever lifts it puts it back.</summary>
+    public void SetFront(RectTransform rt)
+    {
+        if (mask == null || rt == null) return;
+        rt.Node.SetParent(mask.Node, true);
+    }
+
+    /// <summary>A lifted object by name.</summary>
+    public RectTransform? Find(string name)
+    {
+        if (mask == null) return null;
+        var children = mask.Node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].Name == name) return children[i].Rect;
+        }
+        return null;
+    }
+
+    /// <summary>Everything still lifted goes to <paramref name="uiLayer"/> (the level's HUD layer).</summary>
+    public void ClearMaskForGame(RectTransform? uiLayer)
+    {
+        if (mask == null || uiLayer == null) return;
+        var node = mask.Node;
+        // The mask's own image is not a child, so every child is a lifted object.
+        while (node.ChildCount > 0) node.GetChild(node.ChildCount - 1).SetParent(uiLayer.Node, true);
+    }
+
+    public T GetItem<T>(int id) where T : GuideItem => (T)GetItem(typeof(T), id);
+
+    public GuideItem GetItem(Type kind, int id)
+    {
+        var runs = Runs(kind);
+        if (runs.TryGetValue(id, out var shown)) return shown;
+        var pool = guideItemPools[kind];
+        GuideItem item;
+        if (pool.Count > 0) item = pool.Pop();
+        else
+        {
+            item = guideItemPfbs[kind](BaseLayer);
+            item.OnCreat(pool);
+        }
+        item.Cg.Alpha = 1;
+        runs[id] = item;
+        return item;
+    }
+
+    public void HideItem<T>(int id) where T : GuideItem => HideItem(typeof(T), id);
+
+    public void HideItem(Type kind, int id)
+    {
+        var runs = Runs(kind);
+        if (!runs.Remove(id, out var item)) return;
+        item.Recycle();
+    }
+
+    public void HideItems<T>() where T : GuideItem => HideItems(typeof(T));
+
+    public void HideItems(Type kind)
+    {
+        var runs = Runs(kind);
+        idScratch.Clear();
+        foreach (var id in runs.Keys) idScratch.Add(id);
+        for (int i = 0; i < idScratch.Count; i++) HideItem(kind, idScratch[i]);
+    }
+
+    public void HideItems()
+    {
+        foreach (var kind in guideItemPfbs.Keys) HideItems(kind);
+    }
+
+    Dictionary<int, GuideItem> Runs(Type kind)
+    {
+        if (guideItemRuns.TryGetValue(kind, out var runs)) return runs;
+        if (!guideItemPfbs.ContainsKey(kind)) throw new ArgumentException($"GuideManager: no template for {kind.Name}");
+        guideItemPools[kind] = new Stack<GuideItem>();
+        return guideItemRuns[kind] = new Dictionary<int, GuideItem>();
+    }
 }

@@ -233,12 +233,11 @@ public sealed class ClassDataTests : StoreTest
     }
 
     [Theory]
-    [InlineData(-2, 1)]
-    [InlineData(-2, -1)]
+    [InlineData(-1, -2)]
     [InlineData(3, 1)]
-    public void Limited_booster_timer_is_left_alone_unless_armed_and_ahead_of_the_clock(int startHours, int endHours)
+    public void Limited_booster_timer_is_left_alone_unless_armed(int startHours, int endHours)
     {
-        // Not armed (end not after start), or the clock has not gone back past start.
+        // Not armed: end not after start.
         Store.Seed("t", Slots(Ticks(T0.AddHours(startHours)), Ticks(T0.AddHours(endHours))));
         var timer = new LimitPropTimeData("t");
         Assert.Equal(T0.AddHours(startHours), timer.start);

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// What the guide tasks reach of the main screen, the level controller and the farm, in one place: the main
+/// entrance, the screen's unload, a level's load, the crop field's animation state and the forced order
+/// ingredient. Features not in the game yet answer here with a safe default; tests swap in a recording one.
+/// </summary>
+public class GuideServices
+{
+    static GuideServices s_current = new();
+
+    public static GuideServices Current
+    {
+        get => s_current;
+        set => s_current = value ?? new GuideServices();
+    }
+
+    /// <summary>The main entrance button of the main screen, or null when the screen has none.</summary>
+    public virtual RectTransform? MainEntrance()
+    {
+        var main = MainCanvas.Instance;
+        return main?.Node.FindDeep("MainEntrance")?.Rect;
+    }
+
+    /// <summary>The main entrance's place in the panel manager's base layer.</summary>
+    public virtual Vector2 MainEntrancePOS()
+    {
+        var entrance = MainEntrance();
+        var layer = AppController.Instance?.UI.baseLayer;
+        if (entrance == null || layer == null) return Vector2.Zero;
+        var local = layer.InverseTransformPoint(entrance.Position);
+        return new Vector2(local.X, local.Y);
+    }
+
+    public virtual void UnloadMain(float fade) => MainCanvas.Instance?.UnLoad(fade);
+
+    public virtual void LoadMainGame(int multiple, float fade, bool useWindmill, bool useInsertWild, bool useCardSlot) =>
+        Log.Warning("No level controller yet: the main level is not loaded.");
+
+    /// <summary>A crop on the field still plays its growth animation toward idle.</summary>
+    public virtual bool IsCropToIdleAni() => false;
+
+    /// <summary>Lets the orders choose the level's ingredient again.</summary>
+    public virtual void ResetForcedIngredient() { }
+
+    public virtual void OpenPanel(UIPanelType kind)
+    {
+        var ui = AppController.Instance?.UI;
+        if (ui == null) Log.Warning($"No panel manager to open {kind}.");
+        else ui.Open(kind);
+    }
+}

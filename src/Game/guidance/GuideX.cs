@@ -1,0 +1,6 @@
+namespace Cairnfall.Game;
+
+/// <summary>An X marker: a spot the player must not choose.</summary>
+public class GuideX : GuideItem
+{
+}

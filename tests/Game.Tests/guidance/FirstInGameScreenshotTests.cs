@@ -1,0 +1,88 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game.Tests.Guidance;
+
+/// <summary>
+/// The first-launch guide drawn over the main screen with the shipped art, at the step that waits for the
+/// main entrance. The picture is written to a temp folder for a look.
+/// </summary>
+public sealed class FirstInGameScreenshotTests : Shell.ShellTest
+{
+    public static string ShotPath => Path.Combine(Path.GetTempPath(), "cairnfall-guide", "first_launch_guide.png");
+
+    [Fact]
+    public void The_guide_darkens_the_screen_but_not_the_lifted_entrance()
+    {
+        var root = RepoRoot();
+        var cache = Path.Combine(Path.GetTempPath(), "cairnfall-guide", "sprite-cache");
+        var sprites = SpriteLibrary.Load(Path.Combine(root, "assets", "sprites"), cache);
+        World.SetService(sprites);
+        UseShippedLanguages();
+        Services.Real = true;
+        Driver.Dt = 1 / 30f;
+        GuideServices.Current = new QuietLevel();
+        try
+        {
+            GameBoot.Install(World, sprites.Get);
+            StepUntil(() => MainCanvas.Instance != null, what: "game scene");
+            var entrance = Entrance(MainCanvas.Instance!.Node, sprites);
+            StepToMainScreen();
+            for (int touch = 0; touch < 3; touch++)
+            {
+                StepUntil(() => Head?.character?.toContinueCg?.Alpha == 1f, 10, "tap mark");
+                Driver.Down();
+                Steps(2);
+                Driver.Up();
+            }
+            StepUntil(() => Head?.State == 7, 10, "the entrance step");
+            Steps(12); // the arrow a little into its bounce
+
+            using var backend = new HeadlessBackend(1920, 1080);
+            backend.Open(new HostOptions());
+            backend.BeginFrame(Color.Black);
+            backend.Draw(new CanvasRenderer().Build(World));
+            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
+            Assert.True(backend.Screenshot(ShotPath));
+
+            var corner = backend.ReadPixel(40, 1040);
+            var button = backend.ReadPixel(960 - 120, 240);
+            Assert.True(Brightness(corner) < 110, $"corner {corner.R},{corner.G},{corner.B} is not darkened");
+            Assert.True(button.G > 150, $"entrance {button.R},{button.G},{button.B} is darkened");
+            Assert.Equal("GuideMask", entrance.Parent!.Name);
+        }
+        finally { GuideServices.Current = null!; }
+    }
+
+    FirstInGameTask? Head => TaskController.Instance?.Head as FirstInGameTask;
+
+    static int Brightness(Color32 c) => (c.R + c.G + c.B) / 3;
+
+    // The main entrance is not built yet: a stand-in play button where it will sit.
+    static Node Entrance(Node main, SpriteLibrary sprites)
+    {
+        var node = main.CreateChild("MainEntrance");
+        node.Rect.AnchoredPosition = new Vector2(0, -300);
+        node.Rect.SizeDelta = new Vector2(360, 140);
+        node.AddComponent<Image>().Sprite = sprites.Get("showcase/button_green");
+        var label = node.CreateChild("Label").AddComponent<Text>();
+        label.Rect.Stretch();
+        label.Content = "Level 1";
+        label.FontSize = 52;
+        label.Bold = true;
+        label.RaycastTarget = false;
+        return node;
+    }
+
+    static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Cairnfall.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+
+    sealed class QuietLevel : GuideServices
+    {
+        public override void LoadMainGame(int multiple, float fade, bool useWindmill, bool useInsertWild, bool useCardSlot) { }
+    }
+}
