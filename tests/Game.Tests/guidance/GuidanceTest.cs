@@ -7,22 +7,22 @@ namespace Cairnfall.Game.Tests.Guidance;
 /// <summary>A panel manager whose panels are a plain stack of kinds.</summary>
 sealed class StackUI : UIController
 {
-    public readonly List<UIPanelType> Stack = new();
+    public readonly List<UIPanelType> Kinds = new();
     public readonly List<UIPanelType> Opened = new();
 
     public override void Open(UIPanelType kind)
     {
         Opened.Add(kind);
-        Stack.Add(kind);
+        Kinds.Add(kind);
     }
 
     public override void Close(bool all = false)
     {
-        if (all) Stack.Clear();
-        else if (Stack.Count > 0) Stack.RemoveAt(Stack.Count - 1);
+        if (all) Kinds.Clear();
+        else if (Kinds.Count > 0) Kinds.RemoveAt(Kinds.Count - 1);
     }
 
-    public override UIPanelType GetTop() => Stack.Count > 0 ? Stack[^1] : UIPanelType.Mask;
+    public override UIPanelType GetTop() => Kinds.Count > 0 ? Kinds[^1] : UIPanelType.Mask;
 }
 
 /// <summary>Takes every pointer event kind and records it.</summary>

@@ -45,7 +45,7 @@ public partial class UIController : Component
     public bool ExistPanel(UIPanelType kind) => dicPanel.ContainsKey(kind);
 
     /// <summary>The kind of the top open panel; <see cref="UIPanelType.Mask"/> when none is open.</summary>
-    public UIPanelType GetTop() => stack.Count > 0 ? stack[^1].Type : UIPanelType.Mask;
+    public virtual UIPanelType GetTop() => stack.Count > 0 ? stack[^1].Type : UIPanelType.Mask;
 
     public bool IsOpen(UIPanelType kind)
     {
@@ -78,7 +78,7 @@ public partial class UIController : Component
 
     UIPanelBase? Mask => GetPanel(UIPanelType.Mask);
 
-    public void Open(UIPanelType kind)
+    public virtual void Open(UIPanelType kind)
     {
         var panel = GetPanel(kind);
         if (panel == null) return;
@@ -118,7 +118,7 @@ public partial class UIController : Component
     }
 
     /// <summary>Closes the top panel; <paramref name="all"/> is the form of <see cref="CloseAll"/> (no restore, no sound).</summary>
-    public void Close(bool all = false)
+    public virtual void Close(bool all = false)
     {
         if (stack.Count == 0) return;
         var closed = stack[^1];
