@@ -54,6 +54,15 @@ public class FirstInGameTask : NormalTask
                 Talk("FirstGuide3");
                 break;
             case 6:
+                if (GuideServices.Current.MainEntrance() == null)
+                {
+                    // Nothing to point at: end after the greetings rather than hold the player under the mask.
+                    Log.Warning("FirstInGameTask: the main screen has no entrance to show; the guide ends here.");
+                    guide.HideAll();
+                    guide.HideMask();
+                    End();
+                    return;
+                }
                 guide.HideAll();
                 character = guide.GetCharacterHalf(GuideManager.Character.Sam_Smile, false);
                 Bring(character, new Vector2(600, 100));

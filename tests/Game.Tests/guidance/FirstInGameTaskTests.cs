@@ -103,6 +103,22 @@ public sealed class FirstInGameTaskTests : Shell.ShellTest
     }
 
     [Fact]
+    public void Without_an_entrance_the_guide_ends_after_the_greetings_and_lets_go_of_the_screen()
+    {
+        entrance.Node.DestroyImmediate();
+        var task = Task;
+        StepUntil(() => task.State == 1, 10, "step 1");
+        Touch();
+        StepUntil(() => task.State == 3, 10, "step 3");
+        Touch();
+        StepUntil(() => task.State == 5, 10, "step 5");
+        Touch();
+        StepUntil(() => !TaskController.Instance!.Runing, 10, "the queue to go idle");
+        Assert.False(App.Guide.IsMaskShown);
+        Assert.Empty(guideServices.Calls);
+    }
+
+    [Fact]
     public void Touches_during_a_talk_wait_for_the_mark_and_escape_stays_swallowed()
     {
         StepUntilState(1);
