@@ -83,6 +83,19 @@ public class GlintTests
     }
 
     [Fact]
+    public void Timing_set_after_the_component_is_added_is_used_by_the_sweep()
+    {
+        var (s, glint, light) = Button();
+        glint.interval = 1f;
+        glint.moveTime = 0.5f;
+        glint.Show();
+        s.Run(1.25f);
+        Assert.Equal(0f, light.LocalPosition.X, 0);
+        s.Run(0.25f);
+        Assert.Equal(-120f, light.LocalPosition.X, 0);   // a new loop, waiting again
+    }
+
+    [Fact]
     public void A_rebuilt_sweep_replaces_the_old_one_and_a_glint_without_a_light_stays_inert()
     {
         var (s, glint, light) = Button();

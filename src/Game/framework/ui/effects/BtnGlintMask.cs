@@ -20,18 +20,18 @@ public sealed class BtnGlintMask : Component
 
     TweenHandle _tween;
     Image? _maskImage, _clipImage;
-    bool _setUp;
+    bool _setUp, _built;
 
     /// <summary>The sweep, while it exists.</summary>
-    public Tween? tween => _tween.Tween;
+    public Tween? tween { get { BuildSweep(); return _tween.Tween; } }
 
     /// <summary>Whether a light was found and the sweep built.</summary>
     public bool HasLight => _setUp;
 
     protected override void Awake() => SetUp();
 
-    // A button built in code may get its light after this component.
-    protected override void Start() => SetUp();
+    // A button built in code may get its light, or its timing, after this component.
+    protected override void Start() => BuildSweep();
 
     void SetUp()
     {
@@ -45,8 +45,19 @@ public sealed class BtnGlintMask : Component
         var clip = MakeClip(light.Node);
         lightRt.Node.SetParent(clip, keepWorld: true);
 
-        float d = maskRt.Rect.Width + lightRt.Rect.Width;
-        lightRt.LocalPosition = new Vector3(-d / 2f, 0f, 0f);
+        lightRt.LocalPosition = new Vector3(-Travel / 2f, 0f, 0f);
+    }
+
+    float Travel => maskRt!.Rect.Width + lightRt!.Rect.Width;
+
+    /// <summary>The paused sweep: wait, then the light crosses by mask plus light width; made once, on first need.</summary>
+    void BuildSweep()
+    {
+        SetUp();
+        if (!_setUp || _built) return;
+        _built = true;
+        float d = Travel;
+        lightRt!.LocalPosition = new Vector3(-d / 2f, 0f, 0f);
         var seq = TweenManager.Of(World!).NewSequence();
         seq.AppendInterval(interval)
             .Append(lightRt.DOLocalMoveX(d, moveTime).SetRelative().SetEase(Ease.Linear))
@@ -96,13 +107,14 @@ public sealed class BtnGlintMask : Component
     /// <summary>Starts the sweep over from the beginning, its wait included.</summary>
     public void Show()
     {
-        SetUp();
+        BuildSweep();
         _tween.Tween?.Restart(includeDelay: true);
     }
 
     /// <summary>Stops the sweep and puts the light back at its start.</summary>
     public void Hide()
     {
+        BuildSweep();
         var t = _tween.Tween;
         if (t == null) return;
         t.Pause();
@@ -112,7 +124,7 @@ public sealed class BtnGlintMask : Component
     /// <summary>Replaces the sweep with the tween <paramref name="build"/> makes from the mask and light rectangles.</summary>
     public void ReBuildTween(Func<RectTransform, RectTransform, Tween?> build)
     {
-        SetUp();
+        BuildSweep();
         if (!_setUp || build == null || maskRt == null || lightRt == null) return;
         _tween.Kill();
         var t = build(maskRt, lightRt);
