@@ -19,12 +19,13 @@ public readonly record struct DealStart(
     public static DealStart Read(GameMode mode, int preLevelBoosters)
     {
         var save = SaveController.Current;
-        int mainFail = save != null && save.TryTimes.Count > 0 ? LevelDataUtility.GetMainFailTimes() : 0;
+        // An untried level counts -1 earlier attempts; for the strategy that is no failed try.
+        int mainFail = save != null && save.TryTimes.Count > 0 ? Math.Max(0, LevelDataUtility.GetMainFailTimes()) : 0;
         int modeFail = mainFail;
         if (mode == GameMode.Jungle)
         {
             int level = LevelDataUtility.JungleTryLevel;
-            modeFail = save != null && level >= 0 && level < save.TryTimes.Count ? LevelDataUtility.GetJungleFailTimes(level) : 0;
+            modeFail = save != null && level >= 0 && level < save.TryTimes.Count ? Math.Max(0, LevelDataUtility.GetJungleFailTimes(level)) : 0;
         }
         if (save == null) Log.Warning("deal shaping: no save model; level start read as a first try");
         return new DealStart(

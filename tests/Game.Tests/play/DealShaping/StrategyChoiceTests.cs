@@ -102,3 +102,29 @@ public class StrategyChoiceTests
         Assert.Equal(0.2f, s.PowerupsPb);
     }
 }
+
+/// <summary>The level start as read from the save model.</summary>
+public class DealStartReadTests : Table.Progress.ProgressTest
+{
+    [Fact]
+    public void The_start_reads_the_unlock_level_the_group_the_coins_and_the_failed_tries()
+    {
+        Save.MainProgress.Value = 69;
+        Save.Coins.Value = 45000;
+        SaveController.SetExperiment("E_Balance61_160", "B");
+        for (int i = 0; i < 4; i++) LevelDataUtility.TryMain();
+        LevelDataUtility.JungleTryLevel = 1;
+        Save.TryTimes[1] = 0;
+
+        var main = DealStart.Read(GameMode.Main, 1);
+        Assert.Equal(new DealStart(GameMode.Main, 70, "B", 3, 3, 45000, 1), main);
+        var jungle = DealStart.Read(GameMode.Jungle, 0);
+        Assert.Equal((70, 3, 0), (jungle.Level, jungle.MainFailTimes, jungle.ModeFailTimes));
+
+        // Level 70 reads a Difficulty entry, eased to Normal after three failed tries.
+        var f = new ShapingFixture(new[] { ShapingFixture.Up(6, 2) });
+        f.Shaper.StartLevel(GameMode.Main, 0);
+        Assert.Equal(2, f.Shaper.Strategy);
+        Assert.Equal(0.12f, f.Shaper.FailPb, 5);
+    }
+}
