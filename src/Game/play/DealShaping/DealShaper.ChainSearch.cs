@@ -24,7 +24,7 @@ public sealed partial class DealShaper
     }
 
     /// <summary>
-    /// G1: the longest chain that extends <paramref name="node"/>, with <paramref name="matchCards"/> the hand
+    /// The longest chain that extends <paramref name="node"/>, with <paramref name="matchCards"/> the hand
     /// cards (the one to match first) and <paramref name="unChange"/> the fixed playable numbered cards.
     /// </summary>
     public CardNode? GetMatchList(List<Card> matchCards, List<NormalCard> unChange, CardNode? node)
@@ -81,7 +81,7 @@ public sealed partial class DealShaper
         return best;
     }
 
-    /// <summary>G2: the longest chain from any start card, or null when U is empty.</summary>
+    /// <summary>The longest chain from any start card, or null when U is empty.</summary>
     public CardNode? GetNextList(List<NormalCard> unChange)
     {
         var u = unChange;
@@ -131,7 +131,7 @@ public sealed partial class DealShaper
     }
 
     /// <summary>
-    /// G3: rewrites <paramref name="card"/> to continue the chain and extends it. The card to follow is the
+    /// Rewrites <paramref name="card"/> to continue the chain and extends it. The card to follow is the
     /// latest played card of the chain; before the first one, the hand card left after the chain's ice cracks.
     /// </summary>
     public bool AddCard2CardNode(ref CardNode? cardNode, NormalCard card, List<Card> matchCards, HashSet<Card> pairs)
@@ -168,7 +168,7 @@ public sealed partial class DealShaper
         return true;
     }
 
-    /// <summary>G4: calls the action on the step and then on each step before it.</summary>
+    /// <summary>Calls the action on the step and then on each step before it.</summary>
     public static void ForeachCardNode(CardNode? cardNode, Action<CardNode> action)
     {
         for (var n = cardNode; n != null; n = n.previous) action(n);

@@ -19,7 +19,7 @@ public sealed partial class DealShaper
         }
     }
 
-    /// <summary>E1: help grows with consecutive flips, failed tries, boosters bought and a nearly empty stock.</summary>
+    /// <summary>Base: help grows with consecutive flips, failed tries, boosters bought and a nearly empty stock.</summary>
     void ChangeHandCardBase(NormalCard x)
     {
         float p = addCardPb + addWildPb + failPb + filpPb_base[Math.Clamp(FilpCount, 0, 3)];
@@ -27,7 +27,7 @@ public sealed partial class DealShaper
         if (Random.Value <= p) HelpRewrite(x);
     }
 
-    /// <summary>E2: never the rank of the previous stock card; with help, a value that matches the board.</summary>
+    /// <summary>Easy: never the rank of the previous stock card; with help, a value that matches the board.</summary>
     void New_ChangeHandCardEasy(NormalCard x)
     {
         // With no earlier stock card (the first hand card was not numbered) no rank is left out.
@@ -82,7 +82,7 @@ public sealed partial class DealShaper
         _list[n++] = value;
     }
 
-    /// <summary>E3: help when the stock runs low or flips pile up; starve while the stock far outnumbers the board.</summary>
+    /// <summary>Normal: help when the stock runs low or flips pile up; starve while the stock far outnumbers the board.</summary>
     void New_ChangeHandCardNormal(NormalCard x)
     {
         int stock = sh.Count, board = gh.Count;
@@ -105,7 +105,7 @@ public sealed partial class DealShaper
         }
     }
 
-    /// <summary>E4: help from failed tries and long runs of flips; otherwise, while the stock is long, starve.</summary>
+    /// <summary>Difficulty: help from failed tries and long runs of flips; otherwise, while the stock is long, starve.</summary>
     void New_ChangeHandCardDifficulty(NormalCard x)
     {
         int stock = sh.Count, board = gh.Count;

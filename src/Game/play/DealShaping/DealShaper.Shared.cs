@@ -37,7 +37,7 @@ public sealed partial class DealShaper
         return _active;
     }
 
-    /// <summary>C1: the match codes of the eligible playable cards, duplicates kept.</summary>
+    /// <summary>The match codes of the eligible playable cards, duplicates kept.</summary>
     List<int> Candidates()
     {
         _codes.Clear();
@@ -81,7 +81,7 @@ public sealed partial class DealShaper
     }
 
     /// <summary>
-    /// C2: help the card about to become the hand card: when nothing on the board matches it, it takes a value
+    /// Helps the card about to become the hand card: when nothing on the board matches it, it takes a value
     /// that matches a random eligible card. Answers false when something already matched (the rule ends there).
     /// </summary>
     bool HelpRewrite(NormalCard x)
@@ -100,7 +100,7 @@ public sealed partial class DealShaper
         return true;
     }
 
-    /// <summary>C3 step 1: the playable numbered cards whose rope allows a play; answers whether any card matches x.</summary>
+    /// <summary>The playable numbered cards whose rope allows a play; answers whether any card matches x.</summary>
     bool BuildStarveSet(Card x)
     {
         _starve.Clear();
@@ -113,14 +113,14 @@ public sealed partial class DealShaper
         return matched;
     }
 
-    /// <summary>C3: take every playable value away from the flipped card.</summary>
+    /// <summary>Takes every playable value away from the flipped card.</summary>
     void StarveRewrite(NormalCard x)
     {
         if (!BuildStarveSet(x)) return;
         StarveFromSet(x);
     }
 
-    /// <summary>C3 steps 2 to 4, on the set built by <see cref="BuildStarveSet"/>.</summary>
+    /// <summary>Starves the card against the set built by <see cref="BuildStarveSet"/>.</summary>
     void StarveFromSet(NormalCard x)
     {
         var u = _starve;
@@ -168,7 +168,7 @@ public sealed partial class DealShaper
         else SetValue(x, Pool.GetCardValueMatchingRank(target.Rank));
     }
 
-    /// <summary>C4: the uncovered card takes a value that matches the hand card.</summary>
+    /// <summary>The uncovered card takes a value that matches the hand card.</summary>
     void MatchHandRewrite(NormalCard y, NormalCard hand)
     {
         if (!CardValue.IsValidSuit(hand.Suit)) return;
@@ -178,7 +178,7 @@ public sealed partial class DealShaper
         else SetValue(y, Pool.GetCardValueMatchingRank(hand.Rank));
     }
 
-    /// <summary>C5: the running streak is 1 and the two newest finished streaks (zeros skipped) were single cards.</summary>
+    /// <summary>The running streak is 1 and the two newest finished streaks (zeros skipped) were single cards.</summary>
     bool TwoSingles()
     {
         if (CurrentCombo != 1) return false;
@@ -193,7 +193,7 @@ public sealed partial class DealShaper
         return false;
     }
 
-    /// <summary>D: the stock's top card, flipped first, is helped to match (nothing under Difficulty).</summary>
+    /// <summary>The stock's top card, flipped first, is helped to match (nothing under Difficulty).</summary>
     public void ChangeFirstHandCard()
     {
         if (Strategy == DealStrategyChoice.Difficulty) return;

@@ -42,7 +42,7 @@ public sealed partial class DealShaper
 
     int ChainLength(CardNode? best) => (best?.count ?? 0) + CurrentCombo;
 
-    /// <summary>F1: Easy.</summary>
+    /// <summary>Easy: chain mode now and then, the hand matched after single-card streaks, else ranks mostly new to the board.</summary>
     void New_ChangeGameCardEasy(NormalCard? hand, List<Card> m)
     {
         var best = GetMatchList(m, _fixed, null);
@@ -118,7 +118,7 @@ public sealed partial class DealShaper
         }
     }
 
-    /// <summary>F2: Normal.</summary>
+    /// <summary>Normal: chain mode once early, or the hand matched after single-card streaks.</summary>
     void New_ChangeGameCardNormal(NormalCard? hand, List<Card> m)
     {
         int stock = sh.Count, board = gh.Count;
@@ -158,7 +158,7 @@ public sealed partial class DealShaper
         }
     }
 
-    /// <summary>F3: Difficulty: help from pre-level boosters, once after two single-card streaks, once when the stock runs thin.</summary>
+    /// <summary>Difficulty: help from pre-level boosters, once after two single-card streaks, once when the stock runs thin.</summary>
     void New_ChangeGameCardDifficulty(NormalCard? hand)
     {
         float p = powerupsPb;
