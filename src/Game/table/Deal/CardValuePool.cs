@@ -42,6 +42,10 @@ public sealed class CardValuePool
     /// <summary>One of the targets, from the first deck that holds any; a fresh deck is appended when none does.</summary>
     public int GetTargetCardValue(int[] tragets) => DrawTarget(_cardValues, tragets, tragets.Length, CardValue.DeckSize, 0);
 
+    /// <summary>The same over the first <paramref name="count"/> entries, so callers can reuse one buffer.</summary>
+    public int GetTargetCardValue(int[] tragets, int count) =>
+        DrawTarget(_cardValues, tragets, Math.Clamp(count, 0, tragets.Length), CardValue.DeckSize, 0);
+
     /// <summary>A value of a rank adjacent to the given one (King and Ace wrap).</summary>
     public int GetCardValueMatchingRank(int rank)
     {
@@ -85,6 +89,8 @@ public sealed class CardValuePool
 
     public int GetRandomSuitValue() => DrawRandom(_suitValues, 4, 1);
     public int GetTargetSuitValue(int[] tragets) => DrawTarget(_suitValues, tragets, tragets.Length, 4, 1);
+    public int GetTargetSuitValue(int[] tragets, int count) =>
+        DrawTarget(_suitValues, tragets, Math.Clamp(count, 0, tragets.Length), 4, 1);
     public void InsertSuitValue(int value) => Insert(_suitValues, value, 4, 1);
 
     int DrawRandom(List<List<int>> pool, int size, int first)
