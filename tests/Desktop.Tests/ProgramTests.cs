@@ -49,6 +49,51 @@ public class ProgramTests
         CheckMainScreen(dir, code, output, 960, 540);
     }
 
+    // A fresh player first meets the greeting guide; three touches take it through to the main screen.
+    const string PastTheGreeting = "frames 300\ntap 960,540\nframes 120\ntap 960,540\nframes 120\ntap 960,540\nframes 120\n";
+    const string ConfirmOk = "AppController/PanelLayer/Confirm/Frame/Btn0";
+    const string MusicSwitch = "AppController/PanelLayer/Settings/Frame/Scroll/Viewport/Content/MusicRow/Music";
+
+    [Fact]
+    public void Escape_asks_to_quit_and_OK_flushes_and_exits()
+    {
+        var dir = ProgramRun.TempDir();
+        File.WriteAllText(Path.Combine(dir, "script.txt"), PastTheGreeting +
+            "key escape\nframes 60\n" +
+            $"expect {ConfirmOk}\nscreenshot {Path.Combine(dir, "quit.png")}\n" +
+            $"tap {ConfirmOk}\nframes 120\nscreenshot {Path.Combine(dir, "still-running.png")}\n");
+        var (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", Path.Combine(dir, "data"), "--window", "1280x720",
+            "--fixed-dt", "0.016", "--frames", "3000", "--script", Path.Combine(dir, "script.txt"));
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        Assert.True(ProgramRun.DistinctColours(Path.Combine(dir, "quit.png"), out _, out _) > 50, "the quit confirmation looks blank");
+        Assert.False(File.Exists(Path.Combine(dir, "still-running.png")), "OK on the quit confirmation did not end the program");
+    }
+
+    [Fact]
+    public void The_music_switch_mutes_and_survives_a_restart()
+    {
+        var dir = ProgramRun.TempDir();
+        var data = Path.Combine(dir, "data");
+        File.WriteAllText(Path.Combine(dir, "first.txt"), PastTheGreeting +
+            "tap MainCanvas/SettingsBtn\nframes 60\n" +
+            $"screenshot {Path.Combine(dir, "settings.png")}\ntap {MusicSwitch}\nframes 30\n" +
+            $"screenshot {Path.Combine(dir, "settings-music-off.png")}\nquit\n");
+        var (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", data, "--window", "1280x720", "--fixed-dt", "0.016",
+            "--script", Path.Combine(dir, "first.txt"));
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        Assert.True(ProgramRun.DistinctColours(Path.Combine(dir, "settings.png"), out _, out _) > 50, "the settings panel looks blank");
+
+        using (var store = new Cairnfall.Engine.SqliteKeyValueStore(Path.Combine(data, "save.db")))
+            Assert.Equal(0, store.GetInt("SettingsMusic", 1));
+
+        // A second start reads it back: no greeting this time, and the switch still off.
+        File.WriteAllText(Path.Combine(dir, "second.txt"), "frames 240\nexpect MainCanvas\nquit\n");
+        (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", data, "--fixed-dt", "0.016", "--script", Path.Combine(dir, "second.txt"));
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        using (var store = new Cairnfall.Engine.SqliteKeyValueStore(Path.Combine(data, "save.db")))
+            Assert.Equal(0, store.GetInt("SettingsMusic", 1));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]
