@@ -99,6 +99,7 @@ public static class GameBoot
         SettingsBtn.Add(mainNode);
         // The coin counter lives in the panel manager's base layer, where coin flights and result panels find it.
         ui.CoinPos = CoinsBar.Add(ui.baseLayer.Node).Node.Find("Coin")!.Rect;
+        PropIcons.Fill(ui);
 
         var audioNode = new Node("Audio");
         audioNode.AddComponent<MyAudioUtility>();

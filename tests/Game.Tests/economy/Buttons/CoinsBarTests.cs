@@ -49,6 +49,9 @@ public sealed class CoinsBarTests : Shell.ShellTest
         Assert.True(backend.Screenshot(ShotPath));
 
         Assert.Equal("1,234,567", Count.Content);
+        // The award flights draw the same booster icons as the wallet.
+        Assert.Same(sprites.Get("props/Windmill_tilted"), App.UI.GetPropSprite((int)CoinPropUtility.Enum.WindmillLimit, true));
+        Assert.Same(sprites.Get("props/infinite"), App.UI.GetInfiniteSpSprite());
         // The coin sits in the top-left corner, gold on the frame.
         var coin = backend.ReadPixel(60, 1080 - 90);
         Assert.True(coin.R > 200 && coin.G > 140 && coin.B < 120, $"coin {coin.R},{coin.G},{coin.B} is not gold");
