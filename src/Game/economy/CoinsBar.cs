@@ -1,10 +1,11 @@
 using System.Globalization;
+using System.Numerics;
 using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
 
-/// <summary>The main screen's coin counter; a tap opens the store when no panel is open.</summary>
-public class CoinsBar : Component, IPointerClickHandler
+/// <summary>The main screen's coin counter; a tap on it opens the store when no panel is open.</summary>
+public class CoinsBar : UIClick
 {
     /// <summary>The counter shown now, which the wallet refreshes.</summary>
     public static CoinsBar? Current { get; private set; }
@@ -15,7 +16,13 @@ public class CoinsBar : Component, IPointerClickHandler
 
     public CoinsBar() { showValue = UpdateText; }
 
-    protected override void Awake() => text ??= Node.GetComponentInChildren<Text>();
+    public override ButtonClick buttonClick => ButtonClick.ForChild;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        text ??= Node.GetComponentInChildren<Text>();
+    }
 
     protected override void OnEnable()
     {
@@ -44,11 +51,35 @@ public class CoinsBar : Component, IPointerClickHandler
         Tweens.Virtual(from, to, time, showValue).SetId(this);
     }
 
-    public void OnPointerClick(PointerEventData e) => OnButtonClick(Name);
-
-    public void OnButtonClick(string buttonName)
+    public override void OnButtonClick(string buttonName)
     {
         var services = WalletServices.Current;
         if (services.TopPanel() == UIPanelType.Mask) services.OpenPanel(UIPanelType.Store);
+    }
+
+    /// <summary>
+    /// Puts the counter in the top-left corner of a layer: the coin (where coin flights land), the bold balance
+    /// and the plus that leads to the store. Returns the bar; its "Coin" child is the flights' target.
+    /// </summary>
+    public static CoinsBar Add(Node layer)
+    {
+        var node = new UINode(nameof(CoinsBar))
+        {
+            Anchor = new Vector2(0, 1), Pos = new Vector2(250, -88), Size = new Vector2(380, 92),
+            Sprite = "ui/coinbar", Sliced = true, Color = UIArt.Wood, Button = true,
+            Children =
+            {
+                new UINode("Count")
+                {
+                    Pos = new Vector2(0, 2), Size = new Vector2(220, 72), Text = "0", FontSize = 50, Bold = true,
+                    TextColor = Color.White, Shadow = true,
+                },
+                new UINode("Coin") { Pos = new Vector2(-166, 2), Size = new Vector2(112, 112), Sprite = "ui/icons/coin", Color = UIArt.Orange },
+                new UINode("AddBtn") { Pos = new Vector2(172, 2), Size = new Vector2(84, 84), Sprite = "ui/coinbar_plus", Color = UIArt.Green, Button = true },
+            },
+            With = static n => n.AddComponent<CoinsBar>().text = n.Find("Count/Label")?.GetComponent<Text>(),
+        }.Build();
+        node.SetParent(layer, false);
+        return node.GetComponent<CoinsBar>()!;
     }
 }
