@@ -20,7 +20,7 @@ public partial class GameController : IUndoLevel, ICardHost
                 if (rope != null) CardAniExtend.Shake(rope, null);
                 return;
             }
-            card.OnClickInGH(completeHeap.Peek()!, this);
+            if (completeHeap.Peek() is { } hand) card.OnClickInGH(hand, this);
             return;
         }
         if (!standbyHeap.Contains(card)) return;

@@ -76,6 +76,8 @@ sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         Game.GH.Clear();
+        Game.Node.Destroy();
+        Step();
         DelayManager.DestroySelf();
         if (ReferenceEquals(World.Current, World)) World.Current = null;
     }
