@@ -101,11 +101,22 @@ public static class GameBoot
         ui.CoinPos = CoinsBar.Add(ui.baseLayer.Node).Node.Find("Coin")!.Rect;
         PropIcons.Fill(ui);
 
+        // The level screen: over the main screen, under the panels; hidden until a level loads.
+        var levelNode = new Node("GameCanvas");
+        levelNode.AddComponent<Canvas>().SortingOrder = 5;
+        var levelScaler = levelNode.AddComponent<CanvasScaler>();
+        var levelGroup = levelNode.AddComponent<CanvasGroup>();
+        levelGroup.Alpha = 0;
+        levelGroup.BlocksRaycasts = false;
+        levelGroup.Interactable = false;
+        levelNode.AddComponent<GameController>();
+
         var audioNode = new Node("Audio");
         audioNode.AddComponent<MyAudioUtility>();
 
         uiScaler.MatchWidthOrHeight = match;
         mainScaler.MatchWidthOrHeight = match;
+        levelScaler.MatchWidthOrHeight = match;
         app.canvasScalers.Add(mainScaler);
         app.canvasScalers.Add(uiScaler);
 
@@ -113,6 +124,7 @@ public static class GameBoot
         scene.AddRoot(audioNode);
         scene.AddRoot(appNode);
         scene.AddRoot(mainNode);
+        scene.AddRoot(levelNode);
     }
 
     static RectTransform Child(Node parent, string name) => parent.CreateChild(name).Rect;

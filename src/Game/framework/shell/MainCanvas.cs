@@ -88,6 +88,8 @@ public class MainCanvas : Component
         SetLoading(false);
         IsShow = true;
         ShellServices.Current.StartTask();
+        // A level named on the command line starts once the main screen is up.
+        GameController.LoadPendingLevel();
     }
 
     static void SetLoading(bool loading)

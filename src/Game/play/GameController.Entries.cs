@@ -1,0 +1,173 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>The player's entries, each ignored unless the player state is current, and the undo stack.</summary>
+public partial class GameController : IUndoLevel, ICardHost
+{
+    /// <summary>Pointer-down on a card: a reachable tableau card runs its own tap rule, a stock card draws.</summary>
+    public void OnCardClick(Card card, PointerEventData e)
+    {
+        if (!playerCanPlay || card == null) return;
+        var ani = CardAni;
+        if (card is GrassCard && ani != null && ani.IsLocustMoveing() && gameHeap.ExistLocust()) return;
+        if (gameHeap.IsActive(card))
+        {
+            int pair = gameHeap.IsPair(card.ID);
+            if (pair >= 0 && (!gameHeap.IsActive(pair) || gameHeap[pair] is GrassCard { } g && g.HasLocust()))
+            {
+                var rope = gameHeap.GetRope(card.ID) ?? gameHeap.GetRope(pair);
+                if (rope != null) CardAniExtend.Shake(rope, null);
+                return;
+            }
+            if (completeHeap.Peek() is { } hand) card.OnClickInGH(hand, this);
+            return;
+        }
+        if (!standbyHeap.Contains(card)) return;
+        if (NotClickHand || completeHeap.Peek() is WildCard) return;
+        ChangeState(GamePlayState.Filp);
+    }
+
+    /// <summary>Taps the stock as a pointer would (the desktop shortcut and scripted players).</summary>
+    public void Draw()
+    {
+        if (standbyHeap.Peek() is { } top) OnCardClick(top, null!);
+    }
+
+    public void PushCard(Card card) => ChangeState(GamePlayState.PushCard, [card]);
+    public void PushCard(Card card0, Card card1) => ChangeState(GamePlayState.PushPair, [card0, card1]);
+
+    public void ShootIceCard(IceCard card, Card chCard)
+    {
+        if (Refused(chCard)) return;
+        ChangeState(GamePlayState.ShootIceCard, [card]);
+    }
+
+    public void ShootLockCoinCard(LockCoinCard card, Card chCard)
+    {
+        if (Refused(chCard)) return;
+        ChangeState(GamePlayState.ShootLockCoinCard, [card]);
+    }
+
+    bool Refused(Card chCard) =>
+        (CardAni != null && CardAni.IsNotStop(chCard)) || (NotClickHand && completeHeap.Count <= 2);
+
+    public void EliminateCards(Card bambooCard, Card pandaCard) => ChangeState(GamePlayState.EliminateCards, [bambooCard, pandaCard]);
+
+    public virtual void UserSelectLost() => ChangeState(GamePlayState.Lost);
+    public void NotHandSelectLost() => ChangeState(GamePlayState.EndGame);
+    public void TutorialNext() => ChangeState(GamePlayState.TutorialNext);
+
+    /// <summary>The undo booster: one move back with its side effects.</summary>
+    public void Undo()
+    {
+        if (!playerCanPlay || actions.Count == 0) return;
+        ChangeState(GamePlayState.Undo);
+    }
+
+    // Undo stack.
+
+    /// <summary>Pushes a record; a side-effect record with no move beneath it is dropped.</summary>
+    public void AddAction(IAction action)
+    {
+        if (actions.Count == 0)
+        {
+            if (action.Type == ActionType.Continuous) return;
+            actions.Push(action);
+            ShowUndo(true);
+            return;
+        }
+        actions.Push(action);
+    }
+
+    public IAction? GetLastAction()
+    {
+        if (actions.Count == 0) return null;
+        var a = actions.Pop();
+        if (actions.Count == 0) ShowUndo(false);
+        return a;
+    }
+
+    public void ClearAction()
+    {
+        actions.Clear();
+        ShowUndo(false);
+    }
+
+    public void ShowUndo(bool show)
+    {
+        if (showUndo) UndoShown = show;
+    }
+
+    public void NotHand(bool show)
+    {
+        if (showNotHand) NotHandShown = show;
+    }
+
+    // Combo streak, kept here until the combo bar joins.
+
+    internal bool IsComboComplete => false;
+    internal List<int> ComboResult() => new(comboBar);
+
+    internal void AddComboSuit(int suit) => comboBar.Add(suit);
+
+    /// <summary>A flip ends the streak: records its length and answers its suits for the undo record.</summary>
+    internal List<int> ResetCombo()
+    {
+        var suits = new List<int>(comboBar);
+        shaper.AddCombo(comboBar.Count);
+        comboBar.Clear();
+        return suits;
+    }
+
+    public int MinusCombo()
+    {
+        if (comboBar.Count == 0) return 0;
+        int s = comboBar[^1];
+        comboBar.RemoveAt(comboBar.Count - 1);
+        return s;
+    }
+
+    public void MinusComboCount()
+    {
+        if (comboBar.Count > 0) comboBar.RemoveAt(comboBar.Count - 1);
+    }
+
+    public void RollbackToReset(List<int> combos)
+    {
+        shaper.Remove();
+        comboBar.Clear();
+        comboBar.AddRange(combos);
+    }
+
+    public void RollbackToComplete(List<int> combos)
+    {
+        comboBar.Clear();
+        comboBar.AddRange(combos);
+    }
+
+    // What the undo records ask back.
+
+    public void PopHandRank()
+    {
+        // The draw's undo has put the card back on the stock before it asks.
+        if (standbyHeap.Peek() is { } c) shaper.PopHandRank(c);
+    }
+
+    // Daily tasks join later; the collect-suit counts are not kept yet.
+    void IUndoLevel.ChangeTask(DailyTaskType type, int change) { }
+    public void StageCollectRefresh() { }
+    public void StageCollectSetFlag(bool last) { }
+    public void AddCoins(int coins, float time) => CoinPropUtility.AddCoins(coins, time, 20);
+    public void ScoreBarChangeCoins(int coins) { }
+    public void AddHoeCount(int count) => CollectedHoes += count;
+    public void SetHoeText(int count) { }
+    public void TakeBackWildProp() { }
+
+    // The card rules' refusals.
+
+    public void RefuseCard(Card card) => CardAniExtend.RefuseCard(card);
+    public void ShakeCard(Card card) => CardAniExtend.ShakeCard(card);
+    public void ShakeLocust(GrassCard card) { }
+    public float CardDistance(Card a, Card b) => gameHeap.PositionDistance(a, b);
+}

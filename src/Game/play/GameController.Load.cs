@@ -1,0 +1,183 @@
+using Cairnfall.Engine;
+using Hearthwick;
+
+namespace Cairnfall.Game;
+
+public partial class GameController
+{
+    const int MainCoinAwards = 4;
+
+    /// <summary>A main level for a stake of <paramref name="multiple"/>, with the pre-level boosters chosen.</summary>
+    public void LoadMainGame(int multiple, float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        var data = LevelDataUtility.GetMainLevelData();
+        if (data == null) { Log.Error("main level: no level to load"); return; }
+        LevelDataUtility.TryMain();
+        configData = data;
+        gameMode = GameMode.Main;
+        Multiple = Math.Max(1, multiple);
+        Cost = Multiple * LevelDataUtility.MainLevelCost;
+        SetBoosters(useWindmill, useInsertWild, useCardSlot);
+        Character = Random.Range(0, 3);
+        AudioUtility.SetBgm(1, 1);
+        LoadLevel(anitime);
+        MyAnalytics.StartMainGame();
+    }
+
+    /// <summary>The jungle level <see cref="LevelDataUtility.JungleTryLevel"/>, without a stake.</summary>
+    public void LoadJungleGame(float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        var data = LevelDataUtility.GetJungleLevelData(LevelDataUtility.JungleTryLevel);
+        if (data == null) { Log.Error($"jungle level {LevelDataUtility.JungleTryLevel}: no level to load"); return; }
+        LevelDataUtility.TryJungle();
+        configData = data;
+        gameMode = GameMode.Jungle;
+        Multiple = 1;
+        Cost = LevelDataUtility.MainLevelCost;
+        SetBoosters(useWindmill, useInsertWild, useCardSlot);
+        AudioUtility.SetBgm(4, 1);
+        LoadLevel(anitime);
+        MyAnalytics.StartJungleGame();
+    }
+
+    /// <summary>A given level record, with no try counted and no analytics.</summary>
+    public void LoadTestGame(LevelConfigData data, GameMode mode, float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        configData = data;
+        gameMode = mode;
+        Multiple = 1;
+        Cost = LevelDataUtility.MainLevelCost;
+        SetBoosters(useWindmill, useInsertWild, useCardSlot);
+        AudioUtility.SetBgm(mode == GameMode.Jungle ? 4 : 1, 1);
+        LoadLevel(anitime);
+    }
+
+    void SetBoosters(bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        UseWindmill = useWindmill;
+        UseInsertWild = useInsertWild;
+        UseCardSlot = useCardSlot;
+    }
+
+    void LoadLevel(float anitime)
+    {
+        EnsureStarted();
+        ChangeState(GamePlayState.Init);
+        var app = AppController.Instance;
+        if (app != null) app.IsLoading = true;
+        KillFade();
+        cg.DOFade(1, anitime).OnComplete(FadedIn);
+        cg.BlocksRaycasts = true;
+        cg.Interactable = true;
+    }
+
+    static void FadedIn()
+    {
+        var app = AppController.Instance;
+        if (app != null) app.IsLoading = false;
+    }
+
+    void KillFade()
+    {
+        if (World != null) TweenManager.Of(World).Kill(cg);
+    }
+
+    /// <summary>Run by the opening state before any card moves: visibility, strategy, the deal and the awards.</summary>
+    internal void InitGame()
+    {
+        var data = configData;
+        if (data == null) { Log.Error("level init: no level data"); return; }
+        int m = LevelDataUtility.MainUnLockLevel;
+        showUndo = m > 1;
+        showNotHand = m > 1;
+        stopLocust = false;
+        int boosters = (UseWindmill ? 1 : 0) + (UseInsertWild ? 1 : 0) + (UseCardSlot ? 1 : 0);
+        shaper.StartLevel(gameMode, boosters);
+        if (gameMode == GameMode.Jungle) shaper.Strategy = DealStrategyChoice.Base;
+        comboBar.Clear();
+
+        var hand = new Card[data.handCount];
+        gameHeap.Init(hand, data.boards, data.pairs, data.hands, random: true);
+        foreach (var c in hand)
+            if (c != null) standbyHeap.Push(c);
+        shaper.ChangeFirstHandCard();
+        shaper.RecordDealCounts();
+        if (gameMode == GameMode.Main) PlaceCoinAwards();
+        RollTipStartAlpha = gameHeap.RollStartTarget;
+    }
+
+    // Coins on four random cards that take an award; ingredients join with the factory orders.
+    void PlaceCoinAwards()
+    {
+        var ids = gameHeap.Keys;
+        int placed = 0;
+        while (placed < MainCoinAwards && ids.Count > 0)
+        {
+            int i = Random.Range(0, ids.Count);
+            int id = ids[i];
+            ids[i] = ids[^1];
+            ids.RemoveAt(ids.Count - 1);
+            if (gameHeap[id].SetAward(AwardType.Coins)) placed++;
+        }
+    }
+
+    /// <summary>Fades the level out and ends it; the caller loads the next screen.</summary>
+    public void UnloadGame(float anitime)
+    {
+        KillFade();
+        cg.DOFade(0, anitime);
+        cg.BlocksRaycasts = false;
+        cg.Interactable = false;
+        ChangeState(GamePlayState.NotPlay);
+    }
+
+    /// <summary>Empties everything a level filled; run by the idle state's entry.</summary>
+    internal void ResetGame()
+    {
+        gameHeap.Pool.Clear();
+        CardAni?.Clear();
+        gameHeap.Clear();
+        standbyHeap.Clear();
+        completeHeap.Clear();
+        comboBar.Clear();
+        actions.Clear();
+        hintActions.Clear();
+        IsShowAutoHint = false;
+        UndoShown = false;
+        NotHandShown = false;
+        CoinPropUtility.ResetUse();
+        MyAnalytics.ResetUse();
+        NotClickHand = false;
+        CollectedCoins = 0;
+        CollectedHoes = 0;
+    }
+
+    /// <summary>Coins and hoes gathered in this level (the collector's count).</summary>
+    public int CollectedCoins { get; internal set; }
+    public int CollectedHoes { get; internal set; }
+
+    /// <summary>Back to the main screen: what the result panels do until they exist.</summary>
+    internal void BackToMain(float anitime)
+    {
+        UnloadGame(anitime);
+        MainCanvas.Instance?.Load(anitime);
+    }
+
+    /// <summary>
+    /// Loads the level asked for on the command line, once; the main screen calls it when its fade-in ends.
+    /// Answers whether a level was loaded.
+    /// </summary>
+    public static bool LoadPendingLevel()
+    {
+        var request = PendingLevelFromCommandLine;
+        var game = Instance;
+        if (request == null || game == null || !game.IsState(GamePlayState.NotPlay)) return false;
+        PendingLevelFromCommandLine = null;
+        var data = request.Read();
+        if (data == null) return false;
+        if (request.Mode == GameMode.Jungle) LevelDataUtility.JungleTryLevel = request.Level;
+        MainCanvas.Instance?.UnLoad(1f);
+        game.LoadTestGame(data, request.Mode, 1f, false, false, false);
+        return true;
+    }
+}

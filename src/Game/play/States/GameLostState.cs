@@ -1,0 +1,44 @@
+namespace Cairnfall.Game;
+
+/// <summary>
+/// Base of every loss: records the result, clears the table and then ends by its own rule. This one is the
+/// quit from the confirmation: input off and, a second later, back to the main screen.
+/// </summary>
+public class GameLostState : GamePlayStateBase
+{
+    protected const float UnloadDelay = 1f;
+
+    public GameLostState() : this(GamePlayState.Lost) { }
+    protected GameLostState(GamePlayState state) : base(state) { }
+
+    /// <summary>The loss reason sent to analytics: 1 quit or gave up, 2 bomb, 3 locks.</summary>
+    public virtual int Result => 1;
+
+    protected override void _OnEnter(object[] objects) => Lose();
+
+    protected void Lose()
+    {
+        game.Shaper.AddCombo(game.ComboBar.Count);
+        int left = game.GH.Count;
+        if (game.GameMode == GameMode.Jungle) MyAnalytics.EndJungleGame(0, -left, Result);
+        else MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel, game.CollectedHoes, -left, Result);
+        game.NotHand(false);
+        game.ShowUndo(false);
+        game.CardAni?.Clear();
+        game.GH.Clear();
+        game.SH.Clear();
+        game.CH.Clear();
+        End();
+    }
+
+    protected virtual void End()
+    {
+        var app = AppController.Instance;
+        if (app != null) app.Control = false;
+        DelayManager.DelayCallBack(UnloadDelay, () =>
+        {
+            if (app != null) app.Control = true;
+            game.BackToMain(1f);
+        });
+    }
+}

@@ -1,0 +1,15 @@
+namespace Cairnfall.Game;
+
+/// <summary>Waits for the player; input is accepted exactly while this state is current.</summary>
+public sealed class GamePlayerState : GamePlayStateBase
+{
+    public GamePlayerState() : base(GamePlayState.Player) { }
+
+    protected override void _OnEnter(object[] objects) => game.CanPlay = true;
+
+    protected override void _OnExit()
+    {
+        game.CanPlay = false;
+        game.IsShowAutoHint = false;
+    }
+}

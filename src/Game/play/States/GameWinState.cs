@@ -1,0 +1,110 @@
+using Cairnfall.Engine;
+using Hearthwick;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// The tableau is empty: once every flight has landed the rest of the stock is cashed in card by card, the
+/// result is recorded and the level goes back to the main screen (the result panels take this over later).
+/// </summary>
+public sealed class GameWinState : GamePlayStateBase
+{
+    const float MainRecordDelay = 0.7f;
+    const float BackTime = 1f;
+
+    int state;
+    float t;
+    int coinAward;
+    int scoreAward;
+    int handCard;
+
+    public GameWinState() : base(GamePlayState.Win) { }
+
+    /// <summary>0 waiting for motions, 1 cashing in the stock, 2 recording, 3 done.</summary>
+    public int Step => state;
+    public int HandCard => handCard;
+
+    protected override void _OnEnter(object[] objects)
+    {
+        state = 0;
+        t = 0;
+        game.NotHand(false);
+        game.ShowUndo(false);
+        AudioUtility.Play("cheer", 2, 1);
+        game.HandCardDelay = 0.3f;
+        game.Shaper.AddCombo(game.ComboBar.Count);
+    }
+
+    protected override void _OnExit() => AudioUtility.Stop("cheer");
+
+    protected override void _OnUpdate()
+    {
+        float dt = game.World?.Time.DeltaTime ?? 0f;
+        switch (state)
+        {
+            case 0:
+                if (StillMoving()) return;
+                handCard = game.SH.Count;
+                if (handCard > 0) t = 1;
+                coinAward = (int)MathF.Floor(game.Cost * 0.01f);
+                scoreAward = 200;
+                state = 1;
+                break;
+            case 1:
+                if (game.SH.Count > 0) CashIn(dt);
+                else if (game.GameMode == GameMode.Main)
+                {
+                    t += dt;
+                    if (t >= MainRecordDelay) state = 2;
+                }
+                else state = 2;
+                break;
+            case 2:
+                state = 3;
+                Record();
+                break;
+        }
+    }
+
+    bool StillMoving()
+    {
+        if (game.NotClickHand) return true;
+        var ani = game.CardAni;
+        if (ani == null || game.World == null) return false;
+        var tweens = TweenManager.Of(game.World);
+        return tweens.IsActive(CardAni.InGame) || tweens.IsActive(CardAni.CoinsToCollector)
+            || tweens.IsActive(CardAni.HoeMoveToCollector) || ani.ContainsAni(CardAni.Move);
+    }
+
+    void CashIn(float dt)
+    {
+        t += dt;
+        if (t < game.HandCardDelay) return;
+        t = 0;
+        var card = game.SH.Pop()!;
+        int award = coinAward * (card is WindmillCard ? 3 : card is WildCard ? 2 : 1);
+        CardAniExtend.MoveUpFadeAni(card, () => game.CollectedCoins += award, card.RecycleCardContainer);
+        coinAward += (int)MathF.Floor(game.Cost * 0.01f);
+        scoreAward += 100;
+        AndroidAudioUtility.PlayAndroid("收牌结算1", 1f);
+        if (game.SH.Count == 0) t = 0;
+    }
+
+    void Record()
+    {
+        AndroidAudioUtility.PlayAndroid("胜利动画", 1f);
+        if (game.GameMode == GameMode.Main)
+        {
+            LevelDataUtility.MainPassLevel();
+            TempAwardUtility.AddTempAwards(AwardType.Coin, game.CollectedCoins);
+            MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel - 1, game.CollectedHoes, handCard, 0);
+        }
+        else
+        {
+            // The score bar joins later; a cleared jungle level counts one star meanwhile.
+            LevelDataUtility.JunglePassLevel(LevelDataUtility.JungleTryLevel, 1);
+            MyAnalytics.EndJungleGame(1, handCard, 0);
+        }
+        game.BackToMain(BackTime);
+    }
+}

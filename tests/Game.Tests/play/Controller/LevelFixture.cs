@@ -1,0 +1,84 @@
+using System.Numerics;
+using Cairnfall.Engine;
+using Cairnfall.Game;
+
+namespace Cairnfall.Game.Tests.Play.Controller;
+
+/// <summary>
+/// A level screen in a world stepped by hand, on the store, clock and random source of the test: the level
+/// controller with its table, recording every state it enters and every check the chain runs.
+/// </summary>
+sealed class LevelFixture : IDisposable
+{
+    public const float Dt = 1 / 60f;
+
+    public LevelFixture(SaveController save, ulong seed = 11)
+    {
+        Save = save;
+        DelayManager.DestroySelf();
+        World = new World { ScreenSize = new Vector2(1920, 1080) };
+        World.Current = World;
+        var node = World.CreateRoot("GameCanvas");
+        node.AddComponent<Canvas>();
+        node.AddComponent<CanvasScaler>();
+        var group = node.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        Game = node.AddComponent<GameController>();
+        Game.Random = new TableRandom(seed);
+        Game.StateEntered += s => States.Add(s);
+        Game.CheckRun += c => Checks.Add(c);
+        Step();
+    }
+
+    public SaveController Save { get; }
+    public World World { get; }
+    public GameController Game { get; }
+    public List<GamePlayState> States { get; } = new();
+    public List<string> Checks { get; } = new();
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(Dt);
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of level time.</summary>
+    public void RunUntil(Func<bool> done, float seconds = 10)
+    {
+        for (int i = 0; i < seconds / Dt; i++)
+        {
+            if (done()) return;
+            Step();
+        }
+        Assert.True(done(), "timed out in state " + Game.CurrentState?.State);
+    }
+
+    public void Load(string line)
+    {
+        var data = LevelConfigData.FromEasy(line) ?? throw new InvalidOperationException("unreadable level");
+        Game.LoadTestGame(data, GameMode.Main, 0.3f, false, false, false);
+        RunUntil(() => Game.IsState(GamePlayState.Player));
+    }
+
+    /// <summary>A reachable card that matches the hand card, lowest id first; or none.</summary>
+    public Card? Playable()
+    {
+        var list = new List<Card>();
+        Game.GH.GetPlayable(list);
+        list.Sort((a, b) => a.ID.CompareTo(b.ID));
+        foreach (var c in list)
+            if (c.Matching(Game.CH.Peek())) return c;
+        return null;
+    }
+
+    public void Tap(Card card) => Game.OnCardClick(card, null!);
+
+    public void Dispose()
+    {
+        Game.GH.Clear();
+        Game.Node.Destroy();
+        Step();
+        DelayManager.DestroySelf();
+        if (ReferenceEquals(World.Current, World)) World.Current = null;
+    }
+}
