@@ -17,6 +17,9 @@ public sealed record DesktopOptions
     public int? WindowHeight { get; init; }
     public string? Language { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Desktop;
+    /// <summary>A level to enter once the main screen is up: true for the jungle track.</summary>
+    public bool? LevelJungle { get; init; }
+    public int? LevelNumber { get; init; }
     public bool Help { get; init; }
 }
 
@@ -48,9 +51,10 @@ public static class CommandLine
         "  --window WxH         window size, e.g. 1280x720 (each side 320..7680)\n" +
         "  --language NAME      start in this language\n" +
         "  --ads MODE           rewarded videos: desktop (default) or none\n" +
+        "  --level TRACK:N      enter a level at start: main:N or jungle:N (N from 1)\n" +
         "  --help               show this help\n";
 
-    static readonly string[] s_valued = ["--data-dir", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads"];
+    static readonly string[] s_valued = ["--data-dir", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--level"];
     static readonly string[] s_switches = ["--headless", "--help"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -103,6 +107,11 @@ public static class CommandLine
                         return Fail($"--window needs WxH with each side {MinWindowSide}..{MaxWindowSide}, got '{value}'");
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
+                case "--level":
+                    if (!TryLevel(value, out var jungle, out var number))
+                        return Fail($"--level needs main:N or jungle:N with N from 1, got '{value}'");
+                    o = o with { LevelJungle = jungle, LevelNumber = number };
+                    break;
                 case "--ads":
                     if (value.Equals("none", StringComparison.OrdinalIgnoreCase)) o = o with { Ads = AdsMode.None };
                     else if (value.Equals("desktop", StringComparison.OrdinalIgnoreCase)) o = o with { Ads = AdsMode.Desktop };
@@ -114,6 +123,18 @@ public static class CommandLine
     }
 
     static CommandLineResult Fail(string error) => new(null, error);
+
+    static bool TryLevel(string s, out bool jungle, out int number)
+    {
+        jungle = false;
+        number = 0;
+        int colon = s.IndexOf(':');
+        if (colon < 0) return false;
+        var track = s[..colon];
+        if (track.Equals("jungle", StringComparison.OrdinalIgnoreCase)) jungle = true;
+        else if (!track.Equals("main", StringComparison.OrdinalIgnoreCase)) return false;
+        return int.TryParse(s.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 1;
+    }
 
     static bool TryWindow(string s, out int w, out int h)
     {

@@ -55,6 +55,9 @@ public static class DesktopApp
 
         Cairnfall.Game.DesktopAds.Mode = options.Ads == AdsMode.None ? Cairnfall.Game.DesktopAdsMode.None : Cairnfall.Game.DesktopAdsMode.Desktop;
         Cairnfall.Game.AudioUtility.FallbackDataFolder = AppPaths.DataDir;
+        if (options.LevelNumber is int level)
+            Cairnfall.Game.GameController.PendingLevelFromCommandLine =
+                new Cairnfall.Game.LevelRequest(options.LevelJungle == true ? Cairnfall.Game.GameMode.Jungle : Cairnfall.Game.GameMode.Main, level);
         Cairnfall.Game.GameBoot.Install(world, sprites.Get);
 
         IRenderBackend backend = options.Headless ? new HeadlessBackend(width, height) : new RaylibBackend();

@@ -18,6 +18,8 @@ public class CommandLineTests
     [InlineData("--language Chinese", "lang=Chinese")]
     [InlineData("--ads none", "ads=None")]
     [InlineData("--ads DESKTOP", "")]
+    [InlineData("--level main:1", "level=main:1")]
+    [InlineData("--level=JUNGLE:12", "level=jungle:12")]
     [InlineData("--help", "help")]
     [InlineData("-h --headless", "headless help")]
     public void Good_arguments_set_their_options(string args, string expected)
@@ -53,6 +55,10 @@ public class CommandLineTests
     [InlineData("--window -800x600", "--window needs WxH with each side 320..7680, got '-800x600'")]
     [InlineData("--ads some", "--ads must be none or desktop, got 'some'")]
     [InlineData("--headless extra", "unexpected argument 'extra'")]
+    [InlineData("--level 5", "--level needs main:N or jungle:N with N from 1, got '5'")]
+    [InlineData("--level main:0", "--level needs main:N or jungle:N with N from 1, got 'main:0'")]
+    [InlineData("--level farm:2", "--level needs main:N or jungle:N with N from 1, got 'farm:2'")]
+    [InlineData("--level main:-3", "--level needs main:N or jungle:N with N from 1, got 'main:-3'")]
     public void Bad_arguments_give_one_line_and_the_usage(string args, string expected)
     {
         var r = CommandLine.Parse(Split(args));
@@ -67,7 +73,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir", "--headless", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--headless", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--level", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 
@@ -83,6 +89,7 @@ public class CommandLineTests
         if (o.WindowWidth != null) parts.Add($"window={o.WindowWidth}x{o.WindowHeight}");
         if (o.Language != null) parts.Add($"lang={o.Language}");
         if (o.Ads != AdsMode.Desktop) parts.Add($"ads={o.Ads}");
+        if (o.LevelNumber != null) parts.Add($"level={(o.LevelJungle == true ? "jungle" : "main")}:{o.LevelNumber}");
         if (o.Help) parts.Add("help");
         return string.Join(" ", parts);
     }

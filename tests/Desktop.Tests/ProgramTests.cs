@@ -94,6 +94,22 @@ public class ProgramTests
             Assert.Equal(0, store.GetInt("SettingsMusic", 1));
     }
 
+    [Fact]
+    public void Level_flag_deals_the_level_after_the_main_screen()
+    {
+        var dir = ProgramRun.TempDir();
+        File.WriteAllText(Path.Combine(dir, "script.txt"),
+            $"frames 420\nscreenshot {Path.Combine(dir, "level.png")}\ndump {Path.Combine(dir, "tree.txt")}\nquit\n");
+        var (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", Path.Combine(dir, "data"), "--window", "1280x720",
+            "--fixed-dt", "0.016", "--level", "main:1", "--script", Path.Combine(dir, "script.txt"));
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        var tree = File.ReadAllLines(Path.Combine(dir, "tree.txt"));
+        // Tableau cards, face up where the opening turned them, and no greeting guide over the table.
+        Assert.Contains(tree, l => l.Contains("GameCanvas/CardTable/GHLayer/CardPanel/NormalFront ") && l.Contains(" active "));
+        Assert.DoesNotContain(tree, l => l.Contains(" active ") && l.Contains("text=\"Welcome to the farm"));
+        Assert.True(ProgramRun.DistinctColours(Path.Combine(dir, "level.png"), out _, out _) > 50, "the level looks blank");
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]

@@ -87,9 +87,9 @@ public class MainCanvas : Component
     {
         SetLoading(false);
         IsShow = true;
+        // A level named on the command line starts once the main screen is up, before any popup or guide.
+        if (GameController.LoadPendingLevel()) return;
         ShellServices.Current.StartTask();
-        // A level named on the command line starts once the main screen is up.
-        GameController.LoadPendingLevel();
     }
 
     static void SetLoading(bool loading)
