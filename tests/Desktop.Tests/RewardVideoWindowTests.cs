@@ -6,6 +6,7 @@ namespace Cairnfall.Desktop.Tests;
 
 /// <summary>The desktop rewarded video in the real window, on real time: watch it to the end, close it, get the reward.</summary>
 [Trait("Category", "Smoke")]
+[Collection(WindowCollection.Name)]
 public class RewardVideoWindowTests
 {
     sealed class AppRoot : Component { }

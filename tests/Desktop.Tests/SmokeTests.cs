@@ -6,6 +6,7 @@ namespace Cairnfall.Desktop.Tests;
 /// The engine showcase in the real window and headless: a scripted tap on its button shows in the screenshots.
 /// </summary>
 [Trait("Category", "Smoke")]
+[Collection(WindowCollection.Name)]
 public class SmokeTests
 {
     static readonly byte[] Tapped = { 0xE5, 0x53, 0x3D };
