@@ -21,7 +21,8 @@ public sealed class LevelPlayBench : IBench
 
     public void Run(TextWriter output)
     {
-        AppPaths.UserDataDir = Path.Combine(Path.GetTempPath(), "cairnfall-bench-" + Environment.ProcessId);
+        // Anything the game writes (analytics) goes to a scratch folder, never the player's own.
+        AppPaths.UserDataDir = Path.Combine(Path.GetTempPath(), "cairnfall-bench");
         SaveStore.Current = new MemoryKeyValueStore();
         LanguageInfo.Init(AppPaths.DataDir);
         var world = new World { ScreenSize = new Vector2(1920, 1080) };
@@ -82,7 +83,7 @@ public sealed class LevelPlayBench : IBench
         for (int move = 0; move < 2000; move++)
         {
             s_lastCount = -1;
-            if (!StepUntil(world, () => !game.IsState(GamePlayState.Init) && Still(game), 20, ref frames)) break;
+            if (!StepUntil(world, () => !game.IsState(GamePlayState.Init) && Still(), 20, ref frames)) break;
             if (game.IsState(GamePlayState.Win)) { result = "win"; break; }
             if (!game.IsState(GamePlayState.Player)) { result = "lost"; break; }
 
@@ -104,7 +105,7 @@ public sealed class LevelPlayBench : IBench
             t.Moves++;
         }
         s_lastCount = -1;
-        StepUntil(world, () => game.IsState(GamePlayState.NotPlay) && Still(game), 60, ref frames);
+        StepUntil(world, () => game.IsState(GamePlayState.NotPlay) && Still(), 60, ref frames);
         sw.Stop();
         t.Frames += frames;
         t.Seconds += sw.Elapsed.TotalSeconds;
@@ -117,7 +118,7 @@ public sealed class LevelPlayBench : IBench
     const int SettleFrames = 45;
     static int s_lastCount = -1, s_sameFor;
 
-    static bool Still(GameController game)
+    static bool Still()
     {
         int count = TweenManager.Current.ActiveCount;
         if (count != s_lastCount) { s_lastCount = count; s_sameFor = 0; }
