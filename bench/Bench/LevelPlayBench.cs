@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Numerics;
+using Cairnfall.Engine;
+using Cairnfall.Game;
+
+namespace Cairnfall.Bench;
+
+/// <summary>
+/// Whole main levels played headless by a greedy player on the booted game: simulated frames per second of wall
+/// time, and bytes allocated per frame while the player state waits with nothing moving (the idle frames a real
+/// player spends thinking; they should allocate nothing).
+/// </summary>
+public sealed class LevelPlayBench : IBench
+{
+    const float Dt = 1 / 60f;
+    // Frames the player "thinks" between moves, once the table is still; these are the frames measured for bytes.
+    const int ThinkFrames = 20;
+    static readonly int[] Levels = [1, 50, 150, 300];
+
+    public string Name => "LevelPlay";
+
+    public void Run(TextWriter output)
+    {
+        // Anything the game writes (analytics) goes to a scratch folder, never the player's own.
+        AppPaths.UserDataDir = Path.Combine(Path.GetTempPath(), "cairnfall-bench");
+        SaveStore.Current = new MemoryKeyValueStore();
+        LanguageInfo.Init(AppPaths.DataDir);
+        var world = new World { ScreenSize = new Vector2(1920, 1080) };
+        GameBoot.Install(world);
+        var sw = Stopwatch.StartNew();
+        long frames = 0;
+        if (!StepUntil(world, () => MainCanvas.Instance is { IsShow: true } && world.FindRoot("Splash") == null, 60, ref frames))
+        {
+            output.WriteLine("the main screen never came up");
+            return;
+        }
+        output.WriteLine($"boot to the main screen: {frames} frames, {sw.Elapsed.TotalMilliseconds:N0} ms");
+
+        // Seeded deals, so runs compare.
+        GameController.Instance!.Random = new TableRandom(7);
+        // A first pass warms the JIT; the second is the one reported.
+        var warm = new Totals();
+        foreach (int level in Levels) Play(world, level, warm);
+        var totals = new Totals();
+        output.WriteLine($"{"level",5} {"result",6} {"moves",5} {"frames",6} {"fps",10} {"idle B/frame",12}");
+        foreach (int level in Levels)
+        {
+            var t = new Totals();
+            string result = Play(world, level, t);
+            output.WriteLine($"{level,5} {result,6} {t.Moves,5} {t.Frames,6} {t.Fps,10:N0} {t.IdleBytesPerFrame,12:N1}");
+            totals.Add(t);
+        }
+        output.WriteLine($"{"all",5} {"",6} {totals.Moves,5} {totals.Frames,6} {totals.Fps,10:N0} {totals.IdleBytesPerFrame,12:N1}");
+        output.WriteLine($"idle frames measured: {totals.IdleFrames}, {totals.IdleBytes} B in all; all frames, moves included, allocated {totals.AllBytes / Math.Max(1, totals.Frames):N0} B/frame on average");
+    }
+
+    sealed class Totals
+    {
+        public long Frames, IdleFrames, IdleBytes, AllBytes, Moves;
+        public double Seconds;
+        public double Fps => Frames / Math.Max(1e-9, Seconds);
+        public double IdleBytesPerFrame => IdleFrames == 0 ? 0 : (double)IdleBytes / IdleFrames;
+
+        public void Add(Totals t)
+        {
+            Frames += t.Frames; IdleFrames += t.IdleFrames; IdleBytes += t.IdleBytes; AllBytes += t.AllBytes;
+            Moves += t.Moves; Seconds += t.Seconds;
+        }
+    }
+
+    static string Play(World world, int level, Totals t)
+    {
+        var game = GameController.Instance!;
+        var save = SaveController.Current!;
+        save.MainProgress.Value = level - 1;
+        MainCanvas.Instance?.UnLoad(0.3f);
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        game.LoadMainGame(1, 0.3f, false, false, false);
+        var playable = new List<Card>();
+        long frames = 0;
+        string result = "stuck";
+        for (int move = 0; move < 2000; move++)
+        {
+            s_lastCount = -1;
+            if (!StepUntil(world, () => !game.IsState(GamePlayState.Init) && Still(), 20, ref frames)) break;
+            if (game.IsState(GamePlayState.Win)) { result = "win"; break; }
+            if (!game.IsState(GamePlayState.Player)) { result = "lost"; break; }
+
+            // Thinking: the player state with nothing moving.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < ThinkFrames; i++) world.Step(Dt);
+            t.IdleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            t.IdleFrames += ThinkFrames;
+            frames += ThinkFrames;
+
+            var card = Greedy(game, playable);
+            int tableBefore = game.GH.Count;
+            if (card != null) game.OnCardClick(card, null!);
+            if (card == null || (game.IsState(GamePlayState.Player) && game.GH.Count == tableBefore && game.CH.Peek() != card))
+            {
+                if (game.SH.Count > 0) game.Draw();
+                else { game.NotHandSelectLost(); result = "lost"; break; }
+            }
+            t.Moves++;
+        }
+        s_lastCount = -1;
+        StepUntil(world, () => game.IsState(GamePlayState.NotPlay) && Still(), 60, ref frames);
+        sw.Stop();
+        t.Frames += frames;
+        t.Seconds += sw.Elapsed.TotalSeconds;
+        t.AllBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        return result;
+    }
+
+    // Nothing moving: no tween running, or only endless ones (a bobbing award, a swimming fish), seen as a
+    // tween count that has not changed for a while.
+    const int SettleFrames = 45;
+    static int s_lastCount = -1, s_sameFor;
+
+    static bool Still()
+    {
+        int count = TweenManager.Current.ActiveCount;
+        if (count != s_lastCount) { s_lastCount = count; s_sameFor = 0; }
+        else s_sameFor++;
+        return count == 0 || s_sameFor >= SettleFrames;
+    }
+
+    // A reachable card matching the hand card, lowest id first.
+    static Card? Greedy(GameController game, List<Card> playable)
+    {
+        playable.Clear();
+        game.GH.GetPlayable(playable);
+        var hand = game.CH.Peek();
+        Card? best = null;
+        foreach (var c in playable)
+            if (c.Matching(hand) && (best == null || c.ID < best.ID)) best = c;
+        return best;
+    }
+
+    static bool StepUntil(World world, Func<bool> done, float seconds, ref long frames)
+    {
+        for (int i = 0; i < seconds / Dt; i++)
+        {
+            if (done()) return true;
+            world.Step(Dt);
+            frames++;
+        }
+        return done();
+    }
+}
