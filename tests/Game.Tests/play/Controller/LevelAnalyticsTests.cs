@@ -1,0 +1,42 @@
+using Cairnfall.Engine;
+using Cairnfall.Game;
+using Cairnfall.Game.Analytics;
+
+namespace Cairnfall.Game.Tests.Play.Controller;
+
+/// <summary>A main level entered the real way and played to its end leaves its start and end in the analytics file.</summary>
+public sealed class LevelAnalyticsTests : StoreTest
+{
+    [Fact]
+    public void A_played_main_level_leaves_its_start_and_end_events_in_the_analytics_file()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "cairnfall-analytics-" + Guid.NewGuid().ToString("N"), "events.jsonl");
+        var previous = MyAnalytics.Service;
+        MyAnalytics.Service = new DesktopAnalyticsService(new JsonLinesAnalyticsSink(path));
+        try
+        {
+            var save = new SaveController();
+            using var t = new LevelFixture(save);
+            t.Game.LoadMainGame(1, 0.3f, false, false, false);
+            t.RunUntil(() => t.Game.IsState(GamePlayState.Player));
+            for (int move = 0; move < 300 && t.Game.IsState(GamePlayState.Player); move++)
+            {
+                var card = t.Playable();
+                if (card != null) t.Tap(card);
+                else if (t.Game.SH.Count > 0) t.Game.Draw();
+                else t.Game.UserSelectLost();
+                t.Step(2);
+                t.RunUntil(() => t.Game.IsState(GamePlayState.Player) || t.Game.IsState(GamePlayState.NotPlay)
+                    || t.Game.IsState(GamePlayState.Win) || t.Game.IsState(GamePlayState.Lost), 10);
+            }
+            t.RunUntil(() => t.Game.IsState(GamePlayState.NotPlay), 60);
+        }
+        finally { MyAnalytics.Service = previous; }
+
+        var lines = File.ReadAllLines(path);
+        int start = Array.FindIndex(lines, l => l.Contains("\"farm-level-start\""));
+        int end = Array.FindIndex(lines, l => l.Contains("\"farm-level-end\""));
+        Assert.True(start >= 0, "no level start event in " + path);
+        Assert.True(end > start, "no level end event after the start in " + path);
+    }
+}
