@@ -6,7 +6,7 @@ namespace Cairnfall.Game;
 /// <summary>
 /// Base of a booster button that shows how many are held or, when none is, the coin price.
 /// </summary>
-public abstract class CoinPropsUI : Component
+public abstract class CoinPropsUI : UIClick
 {
     public CanvasGroup? coinsCg;
     public CanvasGroup? propCg;

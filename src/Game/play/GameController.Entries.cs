@@ -61,7 +61,22 @@ public partial class GameController : IUndoLevel, ICardHost
     /// <summary>The undo booster: one move back with its side effects.</summary>
     public void Undo()
     {
-        if (!playerCanPlay || actions.Count == 0) return;
+        if (!playerCanPlay) return;
+        var ani = CardAni;
+        if (ani != null && ani.IsLocustMoveing() && gameHeap.ExistLocust()) return;
+        // Nothing to take back: a press must not cost anything.
+        if (actions.Count == 0) return;
+        if (!CoinPropUtility.CostUndo())
+        {
+            NotCoinUtility.NotCoinOpen = true;
+            WalletServices.Current.OpenPanel(UIPanelType.Store);
+            MyAnalytics.InsufficientGold(IsJungle ? InsufficientGoldItem.MasterUndo : InsufficientGoldItem.Undo);
+            return;
+        }
+        AndroidAudioUtility.PlayAndroid("撤销", 1f);
+        CoinPropUtility.Save.IsShowUndoTip.Value = true;
+        MyAnalytics.undoUse += 1;
+        undoBtn?.UpdatePropStyle();
         ChangeState(GamePlayState.Undo);
     }
 
@@ -96,7 +111,9 @@ public partial class GameController : IUndoLevel, ICardHost
 
     public void ShowUndo(bool show)
     {
-        if (showUndo) UndoShown = show;
+        if (!showUndo) return;
+        UndoShown = show;
+        undoBtn?.Show(show);
     }
 
     public void NotHand(bool show)

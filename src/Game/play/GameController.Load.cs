@@ -144,6 +144,7 @@ public partial class GameController
         hintActions.Clear();
         IsShowAutoHint = false;
         UndoShown = false;
+        undoBtn?.Show(false);
         NotHandShown = false;
         CoinPropUtility.ResetUse();
         MyAnalytics.ResetUse();

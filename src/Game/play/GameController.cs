@@ -18,6 +18,7 @@ public partial class GameController : Component
 
     CanvasGroup cg = null!;
     TableScreen? table;
+    UIUndoButton? undoBtn;
     readonly StateMachine<GamePlayStateBase> gameStateMachine = new();
     LevelConfigData? configData;
     readonly StandbyHeap standbyHeap = new();
@@ -41,6 +42,7 @@ public partial class GameController : Component
     public CardCreator? CardCreator => table?.Creator;
     public CardAni? CardAni => table?.Ani;
     public TableScreen? Table => table;
+    public UIUndoButton? UndoBtn => undoBtn;
     public CanvasGroup Group => cg;
     public StandbyHeap SH => standbyHeap;
     public GameHeap GH => gameHeap;
@@ -92,6 +94,7 @@ public partial class GameController : Component
         {
             table = TableScreen.Build(Node);
             table.Attach(gameHeap);
+            undoBtn = UIUndoButton.Add(table.Ani.UILayer.Node);
             UndoLevel.Register(World, this);
         }
         RegisterStates();
