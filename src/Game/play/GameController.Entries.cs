@@ -80,6 +80,9 @@ public partial class GameController : IUndoLevel, ICardHost
         ChangeState(GamePlayState.Undo);
     }
 
+    /// <summary>Refreshes the booster displays after the wallet changed outside the level flow.</summary>
+    public void UpdatePropStyle() => undoBtn?.UpdatePropStyle();
+
     // Undo stack.
 
     /// <summary>Pushes a record; a side-effect record with no move beneath it is dropped.</summary>
