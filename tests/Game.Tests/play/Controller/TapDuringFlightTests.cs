@@ -1,0 +1,56 @@
+using Cairnfall.Engine;
+using Cairnfall.Game;
+
+namespace Cairnfall.Game.Tests.Play.Controller;
+
+/// <summary>Taps that land while earlier cards still fly and flip never leave a playable card showing its back.</summary>
+public sealed class TapDuringFlightTests : StoreTest
+{
+    // Two cards covering three, over a deep stock, so quick plays uncover cards mid-flight.
+    const string Pyramid = "{\"h\":30,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-72,\"y\":190,\"c\":[3,4]},{\"i\":2,\"x\":72,\"y\":190,\"c\":[4,5]},"
+        + "{\"i\":3,\"x\":-144,\"y\":95},{\"i\":4,\"x\":0,\"y\":95},{\"i\":5,\"x\":144,\"y\":95}]}]}";
+
+    [Theory]
+    [InlineData(11UL)]
+    [InlineData(23UL)]
+    [InlineData(57UL)]
+    public void Quick_taps_leave_every_playable_card_face_up(ulong seed)
+    {
+        var save = new SaveController();
+        save.MainProgress.Value = 4;
+        using var t = new LevelFixture(save, seed);
+        t.Load(Pyramid);
+        for (int burst = 0; burst < 40 && t.Game.GH.Count > 0; burst++)
+        {
+            // Several entries in one frame, then a single frame: flights and flips overlap.
+            for (int k = 0; k < 3; k++)
+            {
+                if (!t.Game.IsState(GamePlayState.Player)) break;
+                var card = t.Playable();
+                if (card != null) t.Tap(card);
+                else if (t.Game.SH.Count > 0) t.Game.Draw();
+            }
+            t.Step(1);
+            AssertPlayableFaceUp(t);
+            if (!t.Game.IsState(GamePlayState.Player)) t.RunUntil(() => t.Game.IsState(GamePlayState.Player) || t.Game.IsState(GamePlayState.NotPlay), 10);
+            if (t.Game.IsState(GamePlayState.NotPlay)) break;
+        }
+        t.Step(120);
+        AssertPlayableFaceUp(t);
+        // Once the motions are over, no playable card is left turned edge-on or showing its back.
+        var list = new List<Card>();
+        t.Game.GH.GetPlayable(list);
+        foreach (var c in list)
+        {
+            float y = c.rectTransform().LocalEulerAngles.Y % 180f;
+            Assert.True(MathF.Abs(y) < 0.5f, $"card {c.ID} is left turned {c.rectTransform().LocalEulerAngles.Y} degrees");
+        }
+    }
+
+    static void AssertPlayableFaceUp(LevelFixture t)
+    {
+        var list = new List<Card>();
+        t.Game.GH.GetPlayable(list);
+        foreach (var c in list) Assert.True(c.IsFont, $"card {c.ID} is playable but face down");
+    }
+}
