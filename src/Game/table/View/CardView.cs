@@ -174,16 +174,7 @@ public sealed partial class CardView : ICardView
     static void ReleaseOverlays(CardLook l)
     {
         Detach(ref l.awardFront);
-        Detach(ref l.nomalFront);
-        Detach(ref l.changeFront);
-        Detach(ref l.bombFront);
-        Detach(ref l.iceFront);
-        Detach(ref l.mirrorFront);
-        Detach(ref l.fishBack);
-        Detach(ref l.fishFront);
-        Detach(ref l.grassFront);
-        Detach(ref l.addNFront);
-        Detach(ref l.lockCoinFront);
+        ReleaseKindOverlays(l);
     }
 
     public void Cue(Card card, CardCue cue)
