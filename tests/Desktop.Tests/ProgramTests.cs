@@ -49,8 +49,16 @@ public class ProgramTests
         CheckMainScreen(dir, code, output, 960, 540);
     }
 
-    // A fresh player first meets the greeting guide; three touches take it through to the main screen.
-    const string PastTheGreeting = "frames 300\ntap 960,540\nframes 120\ntap 960,540\nframes 120\ntap 960,540\nframes 120\n";
+    // A fresh player's first start runs the guide into the first level; these start as a returning player.
+    const string PastTheGreeting = "frames 300\n";
+
+    static void FirstStart(string dir, string data)
+    {
+        File.WriteAllText(Path.Combine(dir, "first-start.txt"), "frames 240\nquit\n");
+        var (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", data, "--fixed-dt", "0.016",
+            "--script", Path.Combine(dir, "first-start.txt"));
+        Assert.True(code == 0, $"first start: exit {code}:\n{output}");
+    }
     const string ConfirmOk = "AppController/PanelLayer/Confirm/Frame/Btn0";
     const string MusicSwitch = "AppController/PanelLayer/Settings/Frame/Scroll/Viewport/Content/MusicRow/Music";
 
@@ -58,6 +66,7 @@ public class ProgramTests
     public void Escape_asks_to_quit_and_OK_flushes_and_exits()
     {
         var dir = ProgramRun.TempDir();
+        FirstStart(dir, Path.Combine(dir, "data"));
         File.WriteAllText(Path.Combine(dir, "script.txt"), PastTheGreeting +
             "key escape\nframes 60\n" +
             $"expect {ConfirmOk}\nscreenshot {Path.Combine(dir, "quit.png")}\n" +
@@ -74,6 +83,7 @@ public class ProgramTests
     {
         var dir = ProgramRun.TempDir();
         var data = Path.Combine(dir, "data");
+        FirstStart(dir, data);
         File.WriteAllText(Path.Combine(dir, "first.txt"), PastTheGreeting +
             "tap MainCanvas/SettingsBtn\nframes 60\n" +
             $"screenshot {Path.Combine(dir, "settings.png")}\ntap {MusicSwitch}\nframes 30\n" +
@@ -86,7 +96,7 @@ public class ProgramTests
         using (var store = new Cairnfall.Engine.SqliteKeyValueStore(Path.Combine(data, "save.db")))
             Assert.Equal(0, store.GetInt("SettingsMusic", 1));
 
-        // A second start reads it back: no greeting this time, and the switch still off.
+        // The next start reads it back: the switch still off.
         File.WriteAllText(Path.Combine(dir, "second.txt"), "frames 240\nexpect MainCanvas\nquit\n");
         (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", data, "--fixed-dt", "0.016", "--script", Path.Combine(dir, "second.txt"));
         Assert.True(code == 0, $"exit {code}:\n{output}");

@@ -52,7 +52,10 @@ public class WalletServices
 
     // Displays refreshed when an unlimited booster starts running.
     public virtual void ReloadHeartBar() { }
-    public virtual void UpdateMainEntranceInfinite() { }
+    public virtual void UpdateMainEntranceInfinite()
+    {
+        if (MainCanvas.Instance?.IsShow == true) MainEntrance.Current?.UpdateInfintieProp();
+    }
     public virtual void UseInfiniteProp() { }
 
     /// <summary>Hoes reach the farm; until its rules are in, they are stored and spent on crops at the next start.</summary>

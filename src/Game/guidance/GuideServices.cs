@@ -21,8 +21,8 @@ public class GuideServices
     /// <summary>The main entrance button of the main screen, or null when the screen has none.</summary>
     public virtual RectTransform? MainEntrance()
     {
-        var main = MainCanvas.Instance;
-        return main?.Node.FindDeep("MainEntrance")?.Rect;
+        var entrance = Game.MainEntrance.Current;
+        return entrance != null ? entrance.Node.Rect : null;
     }
 
     /// <summary>The main entrance's place in the panel manager's base layer.</summary>
@@ -37,14 +37,18 @@ public class GuideServices
 
     public virtual void UnloadMain(float fade) => MainCanvas.Instance?.UnLoad(fade);
 
-    public virtual void LoadMainGame(int multiple, float fade, bool useWindmill, bool useInsertWild, bool useCardSlot) =>
-        Log.Warning("No level controller yet: the main level is not loaded.");
+    public virtual void LoadMainGame(int multiple, float fade, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        var game = GameController.Instance;
+        if (game == null) Log.Warning("No level controller: the main level is not loaded.");
+        else game.LoadMainGame(multiple, fade, useWindmill, useInsertWild, useCardSlot);
+    }
 
     /// <summary>A crop on the field still plays its growth animation toward idle.</summary>
     public virtual bool IsCropToIdleAni() => false;
 
     /// <summary>Lets the orders choose the level's ingredient again.</summary>
-    public virtual void ResetForcedIngredient() { }
+    public virtual void ResetForcedIngredient() => FactoryOrderUtility.ForceType = -1;
 
     public virtual void OpenPanel(UIPanelType kind)
     {

@@ -26,7 +26,7 @@ public sealed class FirstInGameScreenshotTests : Shell.ShellTest
         {
             GameBoot.Install(World, sprites.Get);
             StepUntil(() => MainCanvas.Instance != null, what: "game scene");
-            var entrance = Entrance(MainCanvas.Instance!.Node, sprites);
+            var entrance = MainEntrance.Current!.Node;
             StepToMainScreen();
             for (int touch = 0; touch < 3; touch++)
             {
@@ -46,7 +46,7 @@ public sealed class FirstInGameScreenshotTests : Shell.ShellTest
             Assert.True(backend.Screenshot(ShotPath));
 
             var corner = backend.ReadPixel(40, 1040);
-            var button = backend.ReadPixel(960 - 120, 240);
+            var button = backend.ReadPixel(960 + 200, 1080 - 170);
             Assert.True(Brightness(corner) < 110, $"corner {corner.R},{corner.G},{corner.B} is not darkened");
             Assert.True(button.G > 150, $"entrance {button.R},{button.G},{button.B} is darkened");
             Assert.Equal("GuideMask", entrance.Parent!.Name);
@@ -57,22 +57,6 @@ public sealed class FirstInGameScreenshotTests : Shell.ShellTest
     FirstInGameTask? Head => TaskController.Instance?.Head as FirstInGameTask;
 
     static int Brightness(Color32 c) => (c.R + c.G + c.B) / 3;
-
-    // The main entrance is not built yet: a stand-in play button where it will sit.
-    static Node Entrance(Node main, SpriteLibrary sprites)
-    {
-        var node = main.CreateChild("MainEntrance");
-        node.Rect.AnchoredPosition = new Vector2(0, -300);
-        node.Rect.SizeDelta = new Vector2(360, 140);
-        node.AddComponent<Image>().Sprite = sprites.Get("showcase/button_green");
-        var label = node.CreateChild("Label").AddComponent<Text>();
-        label.Rect.Stretch();
-        label.Content = "Level 1";
-        label.FontSize = 52;
-        label.Bold = true;
-        label.RaycastTarget = false;
-        return node;
-    }
 
     static string RepoRoot()
     {

@@ -3,7 +3,7 @@ using Cairnfall.Engine;
 
 namespace Cairnfall.Game.Tests.Guidance;
 
-/// <summary>The first-launch guide on the booted game, with a stand-in main entrance on the main screen.</summary>
+/// <summary>The first-launch guide on the booted game, led through the main screen's real entrance.</summary>
 public sealed class FirstInGameTaskTests : Shell.ShellTest
 {
     sealed class RecordingGuideServices : GuideServices
@@ -25,11 +25,7 @@ public sealed class FirstInGameTaskTests : Shell.ShellTest
         Driver.Dt = 1 / 30f;
         Boot();
         StepUntil(() => MainCanvas.Instance != null, what: "game scene");
-        var node = MainCanvas.Instance!.Node.CreateChild("MainEntrance");
-        node.Rect.AnchoredPosition = new Vector2(0, -300);
-        node.Rect.SizeDelta = new Vector2(360, 160);
-        node.AddComponent<Image>();
-        entrance = node.AddComponent<Receiver>();
+        entrance = MainEntrance.Current!.Node.AddComponent<Receiver>();
         StepToMainScreen();
     }
 
@@ -79,7 +75,7 @@ public sealed class FirstInGameTaskTests : Shell.ShellTest
         Assert.Equal("FirstGuide4", sam.talkText!.key);
         var arrow = guide.GetItem<GuideArrow>(0);
         Assert.Equal(180f, arrow.Rt.LocalEulerAngles.Z);
-        Assert.Equal(-300 + 100, arrow.Rt.AnchoredPosition.Y, 1);
+        Assert.Equal(guideServices.MainEntrancePOS().Y + 100, arrow.Rt.AnchoredPosition.Y, 1);
         Assert.Equal("GuideMask", entrance.Node.Parent!.Name);
 
         // Anywhere but the entrance does nothing.
@@ -100,6 +96,8 @@ public sealed class FirstInGameTaskTests : Shell.ShellTest
         Assert.False(guide.IsMaskShown);
         Assert.Equal(0f, sam.Cg.Alpha);
         Assert.Equal(0f, arrow.Cg.Alpha);
+        Steps(2);
+        Assert.Equal(UIPanelType.Mask, App.UI.GetTop()); // the entrance did not open its own panel
     }
 
     [Fact]
