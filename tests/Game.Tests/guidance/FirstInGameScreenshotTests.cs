@@ -28,14 +28,7 @@ public sealed class FirstInGameScreenshotTests : Shell.ShellTest
             StepUntil(() => MainCanvas.Instance != null, what: "game scene");
             var entrance = MainEntrance.Current!.Node;
             StepToMainScreen();
-            for (int touch = 0; touch < 3; touch++)
-            {
-                StepUntil(() => Head?.character?.toContinueCg?.Alpha == 1f, 10, "tap mark");
-                Driver.Down();
-                Steps(2);
-                Driver.Up();
-            }
-            StepUntil(() => Head?.State == 7, 10, "the entrance step");
+            TapThroughGreetings();
             Steps(12); // the arrow a little into its bounce
 
             using var backend = new HeadlessBackend(1920, 1080);
@@ -54,7 +47,6 @@ public sealed class FirstInGameScreenshotTests : Shell.ShellTest
         finally { GuideServices.Current = null!; }
     }
 
-    FirstInGameTask? Head => TaskController.Instance?.Head as FirstInGameTask;
 
     static int Brightness(Color32 c) => (c.R + c.G + c.B) / 3;
 

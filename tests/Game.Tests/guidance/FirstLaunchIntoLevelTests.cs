@@ -18,14 +18,7 @@ public sealed class FirstLaunchIntoLevelTests : Shell.ShellTest
             Boot();
             StepToMainScreen();
             int coins = CoinPropUtility.Coins;
-            for (int touch = 0; touch < 3; touch++)
-            {
-                StepUntil(() => Head?.character?.toContinueCg?.Alpha == 1f, 10, "tap mark");
-                Driver.Down();
-                Steps(2);
-                Driver.Up();
-            }
-            StepUntil(() => Head?.State == 7, 10, "the entrance step");
+            TapThroughGreetings();
             Assert.Equal(1, Store.Raw("IsFirstInGame"));
 
             var entrance = MainEntrance.Current!;
@@ -42,5 +35,4 @@ public sealed class FirstLaunchIntoLevelTests : Shell.ShellTest
         finally { LevelDataUtility.Assets = null!; }
     }
 
-    FirstInGameTask? Head => TaskController.Instance?.Head as FirstInGameTask;
 }

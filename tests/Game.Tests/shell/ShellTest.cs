@@ -66,6 +66,19 @@ public abstract class ShellTest : StoreTest
         Assert.Fail($"{what} not reached within {maxSeconds} s");
     }
 
+    /// <summary>Takes the first-launch guide through its three greetings to the step that shows the entrance.</summary>
+    protected void TapThroughGreetings()
+    {
+        for (int touch = 0; touch < 3; touch++)
+        {
+            StepUntil(() => (TaskController.Instance?.Head as FirstInGameTask)?.character?.toContinueCg?.Alpha == 1f, 10, "tap mark");
+            Driver.Down();
+            Steps(2);
+            Driver.Up();
+        }
+        StepUntil(() => (TaskController.Instance?.Head as FirstInGameTask)?.State == 7, 10, "the entrance step");
+    }
+
     protected void StepToMainScreen() =>
         StepUntil(() => MainCanvas.Instance is { IsShow: true } && SplashNode == null, what: "main screen");
 
