@@ -36,7 +36,7 @@ public sealed class PacksackItem : Item<DaysSpecialItemData>
             new UINode("Logo") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -78), Size = new Vector2(128, 128), Sprite = ShopArt.Coin },
             new UINode("Infinite")
             {
-                Anchor = new Vector2(0.5f, 1), Pos = new Vector2(46, -116), Size = new Vector2(64, 64),
+                Anchor = new Vector2(1, 1), Pos = new Vector2(-34, -36), Size = new Vector2(58, 58),
                 Sprite = ShopArt.Infinite, Group = true,
             },
             new UINode("Count")

@@ -123,10 +123,10 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
                 Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -26), Size = new Vector2(280, 40), Key = captionKey,
                 FontSize = 30, Bold = true, TextColor = UIArt.Wood,
             },
-            new UINode("Icon") { Pos = new Vector2(-98, -20), Size = new Vector2(72, 72), Sprite = icon },
+            new UINode("Icon") { Pos = new Vector2(-108, -20), Size = new Vector2(72, 72), Sprite = icon },
             new UINode("Value")
             {
-                Pos = new Vector2(34, -20), Size = new Vector2(190, 64), Text = "0", FontSize = 48, Bold = true,
+                Pos = new Vector2(36, -20), Size = new Vector2(196, 64), Text = "0", FontSize = 48, Bold = true,
             },
         },
     };

@@ -164,8 +164,8 @@ public sealed class UIRandomPropPanel : UIPanelBase
         burst.Bursts.Add(ParticleBurst.Between(0, 24, 32));
         burst.Shape.Type = ParticleShapeType.Point;
         burst.StartLifetime = new FloatRange(0.5f, 0.9f);
-        burst.StartSpeed = new FloatRange(260, 520);
-        burst.StartSize = new FloatRange(26, 48);
+        burst.StartSpeed = new FloatRange(300, 620);
+        burst.StartSize = new FloatRange(40, 72);
         burst.StartRotation = new FloatRange(0, 360);
         burst.StartColor = new Color(1f, 0.86f, 0.35f);
         burst.SizeOverLifetime = Curve.Line(1, 0.2f);

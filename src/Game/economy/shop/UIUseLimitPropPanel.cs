@@ -16,6 +16,7 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
     public CoinPropUtility.Enum prop = CoinPropUtility.Enum.HeartLimit;
     public Image? propIm;
     public CanvasGroup? infiniteCg;
+    CanvasGroup? glowCg;
 
     TweenHandle fly;
     Action? landed;
@@ -30,6 +31,7 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
         base.Awake();
         propIm = Node.FindDeep("Prop")?.GetComponent<Image>();
         infiniteCg = Node.FindDeep("Infinite")?.GetComponent<CanvasGroup>();
+        glowCg = Node.FindDeep("Glow")?.GetComponent<CanvasGroup>();
     }
 
     public void Set(CoinPropUtility.Enum prop) => this.prop = prop;
@@ -48,6 +50,7 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
             propIm.Rect.LocalScale = new Vector3(StartScale, StartScale, 1);
         }
         if (infiniteCg != null) infiniteCg.Alpha = IsHeart ? 0 : 1;
+        if (glowCg != null) glowCg.Alpha = 1;
     }
 
     public override void OnOpenAniEnd(bool real)
@@ -62,12 +65,13 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
         var rect = propIm.Rect;
         var target = TargetIn(rect.Parent);
         var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
-        fly = tweens.NewSequence()
+        var sequence = tweens.NewSequence()
             .AppendInterval(Hold)
             .Append(rect.DOLocalMove(new Vector3(target, 0), FlyTime))
-            .Join(rect.DOScale(1f, FlyTime))
-            .OnComplete(landed ??= Landed)
-            .Handle;
+            .Join(rect.DOScale(1f, FlyTime));
+        // The light stays behind and dims as the booster leaves.
+        if (glowCg != null) sequence.Join(glowCg.DOFade(0f, FlyTime * 0.6f));
+        fly = sequence.OnComplete(landed ??= Landed).Handle;
     }
 
     // Hearts go to the jungle button on the main screen and to the heart bar on the jungle screen; boosters to
@@ -120,7 +124,7 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
         var root = UIWindow.Root<UIUseLimitPropPanel>(nameof(UIPanelType.UseLimitProp));
         root.Children.Add(new UINode("Glow")
         {
-            Size = new Vector2(620, 620), Sprite = ShopArt.Rays, Color = UIArt.Orange,
+            Size = new Vector2(620, 620), Sprite = ShopArt.Rays, Group = true,
         });
         root.Children.Add(new UINode("Prop")
         {
