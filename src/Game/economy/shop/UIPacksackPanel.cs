@@ -65,7 +65,7 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
     {
         if (coinText != null) coinText.Content = CoinPropUtility.Coins.ToString("N0", CultureInfo.InvariantCulture);
         if (mainText != null) mainText.Content = Digits(LevelDataUtility.MainUnLockLevel);
-        bool jungleKnown = AppController.Instance?.Save.IsShowJungleTip.Value ?? SaveController.Current?.IsShowJungleTip.Value ?? false;
+        bool jungleKnown = CoinPropUtility.Save.IsShowJungleTip.Value;
         if (heartText != null)
         {
             heartText.Content = jungleKnown
