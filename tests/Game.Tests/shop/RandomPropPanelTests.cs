@@ -26,9 +26,14 @@ public sealed class RandomPropPanelTests : ShopTest
 
     UIRandomPropPanel Showcase => Panel<UIRandomPropPanel>(UIPanelType.RandomProp);
 
-    void Start()
+    void Start(bool closeAtEnd = false)
     {
-        Showcase.Set(icon, () => ends++);
+        Showcase.Set(icon, () =>
+        {
+            ends++;
+            // As the entry panel does: it takes its icon back as soon as the show is over.
+            if (closeAtEnd) UI.Close();
+        });
         UI.Open(UIPanelType.RandomProp);
     }
 
@@ -45,7 +50,7 @@ public sealed class RandomPropPanelTests : ShopTest
     public void The_icon_comes_to_the_middle_bursts_and_glows_then_the_callback_runs_and_closing_gives_it_back()
     {
         var start = icon.Position;
-        Start();
+        Start(closeAtEnd: true);
         Assert.Equal(1, Showcase.cg.Alpha);
         Assert.NotSame(row.Node, icon.Node.Parent);
         Assert.True(Vector3.Distance(start, icon.Position) < 0.01f, "it sets off from where it was");
@@ -63,9 +68,6 @@ public sealed class RandomPropPanelTests : ShopTest
 
         Driver.Wait(1.1f);
         Assert.Equal(1, ends);
-        Assert.Equal(Vector3.One, icon.LocalScale);
-
-        UI.Close();
         AssertHome();
         Settle();
         Assert.Equal(0, Showcase.cg.Alpha);

@@ -99,12 +99,12 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
 
     public static Node Template()
     {
-        var frame = UIWindow.Frame(new Vector2(1440, 860), LocalizationKeys.Inventory);
+        var frame = UIWindow.Frame(new Vector2(1440, 740), LocalizationKeys.Inventory);
         frame.Children.Add(Stat("CoinsStat", LocalizationKeys.Coins, ShopArt.Coin, -495));
         frame.Children.Add(Stat("HeartsStat", "", ShopArt.Heart, -165));
         frame.Children.Add(Stat("LevelStat", LocalizationKeys.Level, ShopArt.Level, 165));
         frame.Children.Add(Stat("MasterStat", LocalizationKeys.MasterLevel, ShopArt.MasterLevel, 495));
-        frame.Children.Add(ScrollView(new Vector2(0, -110), new Vector2(1340, 470), 446));
+        frame.Children.Add(ScrollView(new Vector2(0, -105), new Vector2(1340, 470), 446));
         var root = UIWindow.Root<UIPacksackPanel>(nameof(UIPanelType.Packsack));
         root.Children.Add(frame);
         var node = root.Build();
@@ -115,7 +115,7 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
     // A counter: its caption on top, an icon and the number below.
     static UINode Stat(string name, string captionKey, string icon, float x) => new(name)
     {
-        Pos = new Vector2(x, 222), Size = new Vector2(306, 136), Sprite = UIArt.Well, Sliced = true,
+        Pos = new Vector2(x, 212), Size = new Vector2(306, 136), Sprite = UIArt.Well, Sliced = true,
         Children =
         {
             new UINode("Caption")
