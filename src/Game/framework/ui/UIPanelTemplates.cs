@@ -15,6 +15,10 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.Confirm)] = UIConfirmPanel.Template,
         [nameof(UIPanelType.Rules)] = UIRulesPanel.Template,
         [nameof(UIPanelType.Settings)] = UISettingsPanel.Template,
+        [nameof(UIPanelType.PropBuy)] = UIPropBuyPanel.Template,
+        [nameof(UIPanelType.UseLimitProp)] = UIUseLimitPropPanel.Template,
+        [nameof(UIPanelType.RandomProp)] = UIRandomPropPanel.Template,
+        [nameof(UIPanelType.Packsack)] = UIPacksackPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>
