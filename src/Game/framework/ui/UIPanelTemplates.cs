@@ -15,6 +15,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.Confirm)] = UIConfirmPanel.Template,
         [nameof(UIPanelType.Rules)] = UIRulesPanel.Template,
         [nameof(UIPanelType.Settings)] = UISettingsPanel.Template,
+        [nameof(UIPanelType.EnterMain)] = UIEnterGamePanel.Template,
+        [nameof(UIPanelType.EnterJungle)] = UIEnterJunglePanel.Template,
+        [nameof(UIPanelType.MainMultipleTip)] = UIMainMultipleTipPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>
