@@ -108,7 +108,7 @@ public static class EntryTemplate
             new UINode("Icon") { Size = new Vector2(132, 132), Sprite = PropIcons[i] },
             new UINode("Lock")
             {
-                Stretch = true, Margin = 10, Sprite = EntryArt.Slot, Color = Dark, Group = true,
+                Stretch = true, Margin = 10, Sprite = EntryArt.Slot, Group = true, With = static n => Tint(n, Dark),
                 Children = { new UINode("Padlock") { Size = new Vector2(96, 96), Sprite = EntryArt.Lock } },
             },
             new UINode("Count")
@@ -195,6 +195,12 @@ public static class EntryTemplate
             });
         }
         return row;
+    }
+
+    // A sprite keeps its own colours unless tinted here.
+    static void Tint(Node node, Color color)
+    {
+        if (node.GetComponent<Image>() is { } image) image.Color = color;
     }
 
     /// <summary>Soft gold sparkles over an area, emitting at <paramref name="rate"/> per second once played.</summary>

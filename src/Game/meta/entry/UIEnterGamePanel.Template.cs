@@ -20,10 +20,10 @@ public sealed partial class UIEnterGamePanel
             Pos = CostNM, Size = new Vector2(320, 64),
             Children =
             {
-                new UINode("Coin") { Pos = new Vector2(-80, 0), Size = new Vector2(60, 60), Sprite = EntryArt.Coin },
+                new UINode("Coin") { Pos = new Vector2(-100, 0), Size = new Vector2(60, 60), Sprite = EntryArt.Coin },
                 new UINode("CostText")
                 {
-                    Pos = new Vector2(40, 0), Size = new Vector2(200, 60), Text = "1,000", FontSize = 46, Bold = true,
+                    Pos = new Vector2(45, 0), Size = new Vector2(200, 60), Text = "1,000", FontSize = 46, Bold = true,
                     Align = TextAnchor.MiddleLeft,
                 },
             },

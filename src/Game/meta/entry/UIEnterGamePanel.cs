@@ -30,6 +30,7 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
     public RectTransform? BtnsRt;
 
     public readonly int[] multiples = { 1, 2, 4 };
+    Node? titleNM, titleM;
 
     public override UIPanelType Type => UIPanelType.EnterMain;
 
@@ -47,8 +48,10 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
         base.Awake();
         cg_NM = Group("NM");
         cg_M = Group("M");
-        levelText_NM = Node.FindDeep("LevelText_NM")?.GetComponentInChildren<LocalizerAppendText>(true);
-        levelText_M = Node.FindDeep("LevelText_M")?.GetComponentInChildren<LocalizerAppendText>(true);
+        titleNM = Node.FindDeep("LevelText_NM");
+        titleM = Node.FindDeep("LevelText_M");
+        levelText_NM = titleNM?.GetComponentInChildren<LocalizerAppendText>(true);
+        levelText_M = titleM?.GetComponentInChildren<LocalizerAppendText>(true);
         minBtn = Node.FindDeep(Btn6)?.GetComponent<Button>();
         addBtn = Node.FindDeep(Btn7)?.GetComponent<Button>();
         boxIm = Node.FindDeep("Box")?.GetComponent<Image>();
@@ -119,7 +122,7 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
     {
         Show(cg_NM, true);
         Show(cg_M, false);
-        SetLevel(levelText_NM, levelText_M);
+        SetLevel(levelText_NM, titleNM, titleM);
         MultipleIndex = 0;
         SetCost(1);
         Place(BtnsRt, propsRt?.Node.Parent, BtnsNM);
@@ -130,7 +133,7 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
     {
         Show(cg_M, true);
         Show(cg_NM, false);
-        SetLevel(levelText_M, levelText_NM);
+        SetLevel(levelText_M, titleM, titleNM);
         SetMultiple(MultipleIndex);
         Place(BtnsRt, cg_M?.Node, BtnsM);
         if (costRt != null) costRt.AnchoredPosition = CostM;
@@ -144,12 +147,11 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
     }
 
     // Both titles sit on the one header; only the layout's own is shown.
-    static void SetLevel(LocalizerAppendText? text, LocalizerAppendText? other)
+    static void SetLevel(LocalizerAppendText? text, Node? title, Node? other)
     {
-        other?.Node.SetActive(false);
-        if (text == null) return;
-        text.Node.SetActive(true);
-        text.Set("", " " + LevelDataUtility.MainUnLockLevel.ToString(CultureInfo.InvariantCulture));
+        other?.SetActive(false);
+        title?.SetActive(true);
+        text?.Set("", " " + LevelDataUtility.MainUnLockLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     // The play row hangs from its parent's top edge.
