@@ -62,6 +62,9 @@ sealed class RecordingEntry : EntryServices
 
     public override bool TaskRunning => Real && base.TaskRunning;
 
+    public override bool GuidePending(string key) =>
+        Real ? base.GuidePending(key) : Tasks.Exists(t => t is EnterGamePropGuideTask g && g.key == key);
+
     public override void StartTask()
     {
         Calls.Add("StartTask");

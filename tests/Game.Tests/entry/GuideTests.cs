@@ -83,6 +83,51 @@ public sealed class GuideTests : EntryTest
         Assert.Equal(new[] { "LoadMainGame(1, 0.5, True, False, False)" }, Entry.Loads());
     }
 
+    [Fact]
+    public void After_the_tap_the_panel_can_be_left_and_closing_it_frees_the_queue()
+    {
+        BootAt(10);
+        Entry.Real = true;
+        Save.Coins.Value = 0;
+        var panel = OpenMain();
+        var queue = TaskController.Instance!;
+        var task = (EnterGamePropGuideTask)queue.Head!;
+        Driver.Wait(0.6f);
+        Assert.False(panel.closeBtnGo!.ActiveSelf);
+        Assert.True(task.OnEscapeMask());
+
+        Driver.Tap(PathOf(panel.propBtns[0]!.Node));
+        Assert.Equal(4, task.State);
+        Assert.True(panel.closeBtnGo.ActiveSelf, "the toll cannot be paid, so the player must be able to leave");
+        Assert.False(task.OnEscapeMask());
+        Assert.Single(queue.Tasks);
+
+        Driver.Key(Key.Escape);
+        Steps(2);
+        Assert.Equal(UIPanelType.Mask, App.UI.GetTop());
+        Assert.False(queue.Runing);
+        Assert.Empty(queue.Tasks);
+    }
+
+    [Fact]
+    public void A_guide_queued_for_a_panel_closed_meanwhile_ends_without_showing()
+    {
+        BootAt(10);
+        var panel = OpenMain();
+        var task = Entry.Tasks.OfType<EnterGamePropGuideTask>().First();
+        App.UI.CloseAll();
+        Driver.Wait(1f);
+        var queue = TaskController.Instance!;
+        queue.Add(task);
+        queue.StartTask();
+
+        Driver.Wait(1.5f);
+
+        Assert.False(App.Guide.IsMaskShown);
+        Assert.Same(panel.propsRt!.Node, panel.propBtns[0]!.Node.Parent);
+        Assert.Empty(queue.Tasks);
+    }
+
     static string PathOf(Node node)
     {
         var parts = new List<string>();

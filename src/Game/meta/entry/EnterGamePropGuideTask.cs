@@ -6,7 +6,8 @@ namespace Cairnfall.Game;
 /// <summary>
 /// Introduces one pre-level booster on the entry panel: the button is lifted above the dark mask with a talk
 /// bubble and an arrow until the player taps it. Afterwards the task holds the queue, letting everything but
-/// that button through, until the screen unloads for the level.
+/// that button through, until the screen unloads for the level or the panel is closed; the close button and
+/// escape come back once the button was tapped, so a player who cannot pay the toll is not held on the panel.
 /// </summary>
 public class EnterGamePropGuideTask : NormalTask
 {
@@ -20,11 +21,24 @@ public class EnterGamePropGuideTask : NormalTask
     public Node? btnTParent;
     int btnTIndex;
 
+    readonly UIEnterPanel? panel;
+
     public EnterGamePropGuideTask(string key, RectTransform btnT) : base(Priority)
     {
         this.key = key;
         this.btnT = btnT;
+        panel = btnT.Node.GetComponentInParent<UIEnterPanel>();
     }
+
+    bool PanelOpen => panel != null && (AppController.Instance?.UI.IsOpen(panel.Type) ?? false);
+
+    // Asked from the first frame on: the panel queues its guide while it is still being opened.
+    public override void Update()
+    {
+        if ((State == 0 || State == 4) && !PanelOpen) End();
+    }
+
+    public override bool OnEscapeMask() => State != 4;
 
     public override void ToState(int state)
     {
@@ -40,6 +54,7 @@ public class EnterGamePropGuideTask : NormalTask
                 break;
             case 3:
                 Hide();
+                panel?.closeBtnGo?.SetActive(true);
                 NextState();
                 break;
         }

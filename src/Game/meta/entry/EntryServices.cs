@@ -112,6 +112,18 @@ public class EntryServices
 
     public virtual bool TaskRunning => TaskController.Instance?.Runing ?? false;
 
+    /// <summary>A guide for that booster flag is already waiting or running in the queue.</summary>
+    public virtual bool GuidePending(string key)
+    {
+        var tasks = TaskController.Instance?.Tasks;
+        if (tasks == null) return false;
+        for (int i = 0; i < tasks.Count; i++)
+        {
+            if (tasks[i] is EnterGamePropGuideTask guide && guide.key == key) return true;
+        }
+        return false;
+    }
+
     public virtual void StartTask() => TaskController.Instance?.StartTask();
 
     public virtual void PowerupsBtnShow() => MyAnalytics.PowerupsBtnShow();

@@ -160,8 +160,10 @@ public abstract partial class UIEnterPanel
             Log.Warning($"Entry: no booster button {i} for its guide.");
             return;
         }
-        closeBtnGo?.SetActive(false);
         var services = Services;
+        // One guide per booster: a second one behind it would hide the close button again for nothing.
+        if (services.GuidePending(key)) return;
+        closeBtnGo?.SetActive(false);
         if (first != null) services.AddTask(first);
         services.AddTask(new EnterGamePropGuideTask(key, button.Rect));
         if (!services.TaskRunning) services.StartTask();
