@@ -178,7 +178,7 @@ public sealed class BoosterTests : EntryTest
         Assert.True(panel.prorpUses[2]);
 
         Save.CardSlotLimitTime.Save(30);
-        panel.UseInfiniteProp();
+        UIEnterPanel.UseInfinitePropOnTop();
 
         Assert.False(panel.prorpUses[2]);
         Assert.True(panel.InfiniteShown(2));

@@ -228,6 +228,15 @@ public abstract partial class UIEnterPanel
         UpdateCardSlot();
     }
 
+    /// <summary>The wallet's hook: the entry panel on top, if one is, applies a booster that started running.</summary>
+    public static void UseInfinitePropOnTop()
+    {
+        var ui = AppController.Instance?.UI;
+        if (ui == null) return;
+        if (ui.GetTop() is not (UIPanelType.EnterMain or UIPanelType.EnterJungle) || ui.GetPanel(ui.GetTop()) is not UIEnterPanel panel) return;
+        panel.UseInfiniteProp();
+    }
+
     /// <summary>Shows the timer of every running unlimited booster, the one with the most time left first.</summary>
     public void UpdateInfiniteProp()
     {
