@@ -56,7 +56,7 @@ public class WalletServices
     {
         if (MainCanvas.Instance?.IsShow == true) MainEntrance.Current?.UpdateInfintieProp();
     }
-    public virtual void UseInfiniteProp() { }
+    public virtual void UseInfiniteProp() => UIEnterPanel.UseInfinitePropOnTop();
 
     /// <summary>Hoes reach the farm; until its rules are in, they are stored and spent on crops at the next start.</summary>
     public virtual void AddHoe(int count) => CoinPropUtility.Save.HoeCount.Value += count;

@@ -19,6 +19,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.UseLimitProp)] = UIUseLimitPropPanel.Template,
         [nameof(UIPanelType.RandomProp)] = UIRandomPropPanel.Template,
         [nameof(UIPanelType.Packsack)] = UIPacksackPanel.Template,
+        [nameof(UIPanelType.EnterMain)] = UIEnterGamePanel.Template,
+        [nameof(UIPanelType.EnterJungle)] = UIEnterJunglePanel.Template,
+        [nameof(UIPanelType.MainMultipleTip)] = UIMainMultipleTipPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

@@ -41,6 +41,11 @@ public sealed class GameInitState : GamePlayStateBase
         game.InitGame();
         game.GH.ResetPos();
         game.GH.ForeachRealAC(faceUp);
+        // A booster the level starts with has been met: its entry-panel guide is not offered again.
+        var save = CoinPropUtility.Save;
+        if (game.UseInsertWild) save.InsertWildPropGuide.Value = true;
+        if (game.UseWindmill) save.WindmillPropGuide.Value = true;
+        if (game.UseCardSlot) save.CardSlotPropGuide.Value = true;
         int used = (game.UseWindmill ? 1 : 0) + (game.UseInsertWild ? 1 : 0) + (game.UseCardSlot ? 1 : 0);
         multiple = used < 2 ? 0.5f : 0.4f;
     }

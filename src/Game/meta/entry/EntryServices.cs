@@ -1,0 +1,138 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// What the entry panels reach outside themselves: the screens, the level loads, the task queue, videos,
+/// analytics and the panels of other features. Features not in the game yet answer with a safe default that
+/// logs once; tests swap in a recording one.
+/// </summary>
+public class EntryServices
+{
+    static EntryServices s_current = new();
+
+    public static EntryServices Current
+    {
+        get => s_current;
+        set => s_current = value ?? new EntryServices();
+    }
+
+    bool warnedJungle;
+
+    static UIController? UI => AppController.Instance?.UI;
+
+    public virtual void OpenPanel(UIPanelType kind)
+    {
+        var ui = UI;
+        if (ui == null) Log.Warning($"Entry: no panel manager to open {kind}.");
+        else ui.Open(kind);
+    }
+
+    public virtual void CloseAll() => UI?.CloseAll();
+
+    public virtual void ShowMessage(string text)
+    {
+        var ui = UI;
+        if (ui == null) Log.Warning("Entry: no panel manager for the message: " + text);
+        else ui.ShowMessage(text);
+    }
+
+    /// <summary>The booster shop for booster <paramref name="index"/> (0 windmill, 1 insert-wild, 2 card slot).</summary>
+    public virtual void OpenPropBuy(int index)
+    {
+        var shop = UI?.GetPanel<UIPropBuyPanel>(UIPanelType.PropBuy);
+        if (shop == null)
+        {
+            Log.Warning($"Entry: no booster shop to sell booster {index}.");
+            return;
+        }
+        shop.Index = index;
+        OpenPanel(UIPanelType.PropBuy);
+    }
+
+    /// <summary>Shows the drawn booster flying from <paramref name="icon"/>, then calls <paramref name="end"/>.</summary>
+    public virtual void OpenRandomProp(RectTransform icon, Action end)
+    {
+        var show = UI?.GetPanel<UIRandomPropPanel>(UIPanelType.RandomProp);
+        if (show == null)
+        {
+            // Without the showcase the player still gets the booster and the level.
+            Log.Warning("Entry: no random booster panel; entering the level at once.");
+            end();
+            return;
+        }
+        show.Set(icon, end);
+        OpenPanel(UIPanelType.RandomProp);
+    }
+
+    public virtual void UnloadMain(float fade)
+    {
+        var main = MainCanvas.Instance;
+        if (main == null) Log.Warning("Entry: no main screen to unload.");
+        else main.UnLoad(fade);
+    }
+
+    public virtual void AddOnMainUpdates(IOnUpdate onUpdate)
+    {
+        var main = MainCanvas.Instance;
+        if (main == null) Log.Warning("Entry: no main screen to tick the entry panel.");
+        else main.AddOnMainUpdates(onUpdate);
+    }
+
+    public virtual void UnloadJungle(float fade) => WarnJungle();
+
+    public virtual void AddOnJungleUpdates(IOnUpdate onUpdate) => WarnJungle();
+
+    void WarnJungle()
+    {
+        if (warnedJungle) return;
+        warnedJungle = true;
+        Log.Warning("Entry: there is no jungle screen yet.");
+    }
+
+    public virtual void LoadMainGame(int multiple, float fade, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        var game = GameController.Instance;
+        if (game == null) Log.Error("Entry: no level controller to load the main level.");
+        else game.LoadMainGame(multiple, fade, useWindmill, useInsertWild, useCardSlot);
+    }
+
+    public virtual void LoadJungleGame(float fade, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        var game = GameController.Instance;
+        if (game == null) Log.Error("Entry: no level controller to load the jungle level.");
+        else game.LoadJungleGame(fade, useWindmill, useInsertWild, useCardSlot);
+    }
+
+    public virtual bool IsRewardLoaded() => ADUtility.IsRewardLoaded();
+
+    /// <summary>The callback runs once, with false when no video played to its end.</summary>
+    public virtual void ShowRewardAd(Action<bool> callback, string placement) => ADUtility.ShowRewardAd(callback, placement);
+
+    public virtual void AddTask(BaseTask task)
+    {
+        var queue = TaskController.Instance;
+        if (queue == null) Log.Warning($"Entry: no task queue; {task.GetType().Name} is dropped.");
+        else queue.Add(task);
+    }
+
+    public virtual bool TaskRunning => TaskController.Instance?.Runing ?? false;
+
+    /// <summary>A guide for that booster flag is already waiting or running in the queue.</summary>
+    public virtual bool GuidePending(string key)
+    {
+        var tasks = TaskController.Instance?.Tasks;
+        if (tasks == null) return false;
+        for (int i = 0; i < tasks.Count; i++)
+        {
+            if (tasks[i] is EnterGamePropGuideTask guide && guide.key == key) return true;
+        }
+        return false;
+    }
+
+    public virtual void StartTask() => TaskController.Instance?.StartTask();
+
+    public virtual void PowerupsBtnShow() => MyAnalytics.PowerupsBtnShow();
+    public virtual void PowerupsBtnClick() => MyAnalytics.PowerupsBtnClick();
+    public virtual void InsufficientGold(string item) => MyAnalytics.InsufficientGold(item);
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// The parts the two entry panel templates share: the cream frame with the level header, the booster row with
+/// its explanation, the play and video buttons, and the unlimited timers.
+/// </summary>
+public static class EntryTemplate
+{
+    public static readonly Vector2 FrameSize = new(1240, 940);
+    const float HeaderWidth = 820;
+    static readonly float[] PropX = { -360, 0, 360 };
+    static readonly string[] PropNames = { LocalizationKeys.CardSweeper, LocalizationKeys.WildFall, LocalizationKeys.CardSlot };
+    static readonly string[] PropExplains = { LocalizationKeys.CardSweeperExplain, LocalizationKeys.WildFallExplain, LocalizationKeys.CardSlotExplain };
+    static readonly string[] PropIcons = { "props/Windmill", "props/InsertWild", "props/CardSlot" };
+    static readonly Color Light = Color.Hex("#FFF4DC");
+    static readonly Color Dark = new(0.16f, 0.1f, 0.04f, 0.5f);
+
+    /// <summary>The cream frame with its close button; the caller adds the parts.</summary>
+    public static UINode Frame() => new("Frame")
+    {
+        Size = FrameSize, Sprite = UIArt.Panel, Sliced = true, Color = UIArt.Cream, Raycast = true,
+    };
+
+    public static UINode Close() => new(UIPanelBase.CloseBtn)
+    {
+        Anchor = new Vector2(1, 1), Pos = new Vector2(-30, -30), Size = new Vector2(104, 104),
+        Sprite = UIArt.Close, Color = UIArt.Red, Button = true,
+    };
+
+    /// <summary>The level header (faded out while the explanation shows) with its sparkles and title texts.</summary>
+    public static UINode Level(params UINode[] titles)
+    {
+        var header = new UINode("Header")
+        {
+            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Pos = new Vector2(0, -12), Size = new Vector2(HeaderWidth, 130),
+            Sprite = UIArt.Header, Sliced = true, Color = UIArt.Wood,
+        };
+        foreach (var t in titles) header.Children.Add(t);
+        var level = new UINode("Level") { Stretch = true, Group = true };
+        level.Children.Add(new UINode("LevelPs")
+        {
+            Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -77), Size = new Vector2(HeaderWidth, 130),
+            With = n => Sparkles(n, new Vector2(HeaderWidth + 60, 150), 5),
+        });
+        level.Children.Add(header);
+        return level;
+    }
+
+    /// <summary>A title on the header: the caption key with the level number appended in code.</summary>
+    public static UINode Title(string name, string captionKey) => new(name)
+    {
+        Stretch = true, Margin = 14, Key = captionKey, AppendKey = true, FontSize = 66, Bold = true, Shadow = true,
+        TextColor = Color.White,
+    };
+
+    /// <summary>The booster area: three buttons with their marks and names, the explanation and its toggle.</summary>
+    public static UINode Props()
+    {
+        var props = new UINode("Props")
+        {
+            Pivot = new Vector2(0.5f, 0), Pos = new Vector2(0, -30), Size = new Vector2(0, 350),
+            With = n => n.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f)),
+        };
+        props.Children.Add(new UINode("Well") { Stretch = true, Margin = 26, Sprite = UIArt.Well, Sliced = true, Color = Light });
+        props.Children.Add(new UINode("Caption")
+        {
+            Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 300), Size = new Vector2(700, 50),
+            Key = EntryKeys.Boosters, FontSize = 36, Bold = true, TextColor = UIArt.Wood,
+        });
+        for (int i = 0; i < 3; i++)
+        {
+            props.Children.Add(PropButton(i));
+            props.Children.Add(new UINode("Name" + i)
+            {
+                Anchor = new Vector2(0.5f, 0), Pos = new Vector2(PropX[i], 58), Size = new Vector2(320, 48),
+                Key = PropNames[i], FontSize = 34, Bold = true,
+            });
+        }
+        props.Children.Add(new UINode(UIPanelBase.Btn0)
+        {
+            Anchor = new Vector2(0.5f, 0), Pos = new Vector2(540, 290), Size = new Vector2(84, 84),
+            Sprite = EntryArt.Info, Color = UIArt.Orange, Button = true,
+        });
+        var explain = new UINode("PropsExplain")
+        {
+            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Pos = new Vector2(0, -40), Size = new Vector2(1120, 130), Group = true,
+        };
+        for (int i = 0; i < 3; i++)
+        {
+            explain.Children.Add(new UINode("Explain" + i)
+            {
+                Pos = new Vector2(PropX[i], 0), Size = new Vector2(330, 130), Key = PropExplains[i], FontSize = 28,
+            });
+        }
+        props.Children.Add(explain);
+        return props;
+    }
+
+    static UINode PropButton(int i) => new("Btn" + (i + 1))
+    {
+        Anchor = new Vector2(0.5f, 0), Pos = new Vector2(PropX[i], 190), Size = new Vector2(190, 190),
+        Sprite = EntryArt.Slot, Button = true,
+        Children =
+        {
+            new UINode("Icon") { Size = new Vector2(132, 132), Sprite = PropIcons[i] },
+            new UINode("Lock")
+            {
+                Stretch = true, Margin = 10, Sprite = EntryArt.Slot, Group = true, With = static n => Tint(n, Dark),
+                Children = { new UINode("Padlock") { Size = new Vector2(96, 96), Sprite = EntryArt.Lock } },
+            },
+            new UINode("Count")
+            {
+                Pos = new Vector2(72, 72), Size = new Vector2(66, 66), Sprite = EntryArt.Badge, Group = true,
+                Text = "0", FontSize = 34, Bold = true, TextColor = Color.White,
+            },
+            new UINode("Choose") { Pos = new Vector2(70, 70), Size = new Vector2(78, 78), Sprite = EntryArt.Check, Group = true },
+            new UINode("Infinite")
+            {
+                Stretch = true, Group = true,
+                Children =
+                {
+                    new UINode("Mark") { Pos = new Vector2(68, 74), Size = new Vector2(84, 56), Sprite = EntryArt.Infinite },
+                    new UINode("InfiniteTime")
+                    {
+                        Pos = new Vector2(0, -78), Size = new Vector2(150, 48), Sprite = EntryArt.TimerPill, Sliced = true,
+                        Text = "00:00", FontSize = 30, Bold = true, TextColor = Color.White,
+                    },
+                },
+            },
+        },
+    };
+
+    /// <summary>The play row: the video button (a cycling booster on it) over the plain play button.</summary>
+    public static UINode Btns() => new("Btns")
+    {
+        Anchor = new Vector2(0.5f, 1), Size = Vector2.Zero,
+        Children =
+        {
+            new UINode(UIPanelBase.Btn5)
+            {
+                Size = new Vector2(470, 150), Sprite = UIArt.ButtonGreen, Sliced = true, Color = UIArt.Green, Button = true, Group = true,
+                Key = LocalizationKeys.Play, FontSize = 68, Bold = true, Shadow = true, TextColor = Color.White,
+            },
+            new UINode(UIPanelBase.Btn4)
+            {
+                Size = new Vector2(470, 150), Sprite = UIArt.ButtonOrange, Sliced = true, Color = UIArt.Orange, Button = true, Group = true,
+                Children =
+                {
+                    new UINode("RandomPropSlot")
+                    {
+                        Pos = new Vector2(-150, 4), Size = new Vector2(120, 120),
+                        Children = { new UINode("RandomProp") { Size = new Vector2(112, 112), Sprite = PropIcons[0] } },
+                    },
+                    new UINode("Label")
+                    {
+                        Pos = new Vector2(60, 0), Size = new Vector2(280, 120), Key = LocalizationKeys.Play, FontSize = 64, Bold = true,
+                        Shadow = true, TextColor = Color.White,
+                    },
+                    new UINode("Video") { Pos = new Vector2(205, 55), Size = new Vector2(72, 56), Sprite = EntryArt.Video },
+                },
+            },
+        },
+    };
+
+    /// <summary>The running unlimited boosters' timers, in a row whose order is their display order.</summary>
+    public static UINode Timers(float y)
+    {
+        var row = new UINode("InfiniteTimers")
+        {
+            Pos = new Vector2(0, y), Size = new Vector2(900, 60),
+            With = n =>
+            {
+                var layout = n.AddComponent<HorizontalLayoutGroup>();
+                layout.Spacing = 24;
+                layout.ChildAlignment = TextAnchor.MiddleCenter;
+                layout.ChildControlWidth = false;
+                layout.ChildControlHeight = false;
+                layout.ChildForceExpandWidth = false;
+                layout.ChildForceExpandHeight = false;
+            },
+        };
+        for (int i = 0; i < 3; i++)
+        {
+            row.Children.Add(new UINode("InfiniteTimer" + i)
+            {
+                Size = new Vector2(220, 58), Sprite = EntryArt.TimerPill, Sliced = true, Active = false,
+                Children =
+                {
+                    new UINode("Icon") { Pos = new Vector2(-74, 2), Size = new Vector2(54, 54), Sprite = PropIcons[i] },
+                    new UINode("Time") { Pos = new Vector2(22, 0), Size = new Vector2(140, 50), Text = "00:00", FontSize = 34, Bold = true, TextColor = Color.White },
+                },
+            });
+        }
+        return row;
+    }
+
+    // A sprite keeps its own colours unless tinted here.
+    static void Tint(Node node, Color color)
+    {
+        if (node.GetComponent<Image>() is { } image) image.Color = color;
+    }
+
+    /// <summary>Soft gold sparkles over an area, emitting at <paramref name="rate"/> per second once played.</summary>
+    public static void Sparkles(Node node, Vector2 area, float rate)
+    {
+        var ps = node.AddComponent<ParticleSystem>();
+        ps.Sprite = UIArt.Sprite(EntryArt.Sparkle);
+        ps.Loop = true;
+        ps.Duration = 2f;
+        ps.RateOverTime = rate;
+        ps.Shape.Type = ParticleShapeType.Rectangle;
+        ps.Shape.Size = area;
+        ps.StartLifetime = new FloatRange(0.9f, 1.6f);
+        ps.StartSpeed = new FloatRange(10, 40);
+        ps.StartSize = new FloatRange(18, 36);
+        ps.StartRotation = new FloatRange(0, 360);
+        ps.StartColor = new ColorRange(Color.Hex("#FFD23F"), Color.White);
+        ps.ColorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.25f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        ps.MaxParticles = 40;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// The jungle level's entry: the level and its best stars, the boosters of the base, and a heart to play (the
+/// heart is taken when the level loads).
+/// </summary>
+public sealed class UIEnterJunglePanel : UIEnterPanel
+{
+    static readonly Color StarOff = new(0.45f, 0.4f, 0.34f, 0.55f);
+
+    public LocalizerAppendText? levelText;
+    public Image?[] starIms = new Image?[3];
+
+    public override UIPanelType Type => UIPanelType.EnterJungle;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        levelText = Node.FindDeep("LevelText")?.GetComponentInChildren<LocalizerAppendText>(true);
+        for (int i = 0; i < starIms.Length; i++) starIms[i] = Node.FindDeep("Star" + i)?.GetComponent<Image>();
+    }
+
+    public override void LoadGame(float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        var services = Services;
+        services.UnloadJungle(0.5f);
+        services.LoadJungleGame(anitime, useWindmill, useInsertWild, useCardSlot);
+    }
+
+    public override void AddOnUpdate() => Services.AddOnJungleUpdates(this);
+
+    public override bool CanGame() => LevelDataUtility.JungleHealth > 0;
+
+    protected override bool CanGameTest() => CanGame();
+
+    public override void TryGameFail() => Services.OpenPanel(UIPanelType.MoreHeart);
+
+    public override void InitUI()
+    {
+        base.InitUI();
+        int level = LevelDataUtility.JungleTryLevel;
+        levelText?.Set("", " " + level.ToString(CultureInfo.InvariantCulture));
+        int stars = Stars(level);
+        for (int i = 0; i < starIms.Length; i++)
+        {
+            if (starIms[i] is { } star) star.Color = i < stars ? Color.White : StarOff;
+        }
+    }
+
+    // A level outside the jungle track has no stars to show.
+    static int Stars(int level)
+    {
+        if (level < 1 || level > LevelDataUtility.JungleUnLockLevel()) return 0;
+        return LevelDataUtility.GetJungleLevelStars(level);
+    }
+
+    public static Node Template()
+    {
+        var frame = EntryTemplate.Frame();
+        var level = EntryTemplate.Level(EntryTemplate.Title("LevelText", LocalizationKeys.MasterLevel));
+        level.Children.Add(Star(0, new Vector2(-110, 18), 84));
+        level.Children.Add(Star(1, new Vector2(0, 38), 104));
+        level.Children.Add(Star(2, new Vector2(110, 18), 84));
+        frame.Children.Add(level);
+        frame.Children.Add(EntryTemplate.Props());
+        var btns = EntryTemplate.Btns();
+        frame.Children.Add(new UINode("BtnsSlot") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -680), Size = Vector2.Zero, Children = { btns } });
+        frame.Children.Add(EntryTemplate.Timers(-425));
+        frame.Children.Add(EntryTemplate.Close());
+        var root = UIWindow.Root<UIEnterJunglePanel>(nameof(UIPanelType.EnterJungle));
+        root.Children.Add(frame);
+        return root.Build();
+    }
+
+    static UINode Star(int i, Vector2 pos, float size) => new("Star" + i)
+    {
+        Anchor = new Vector2(0.5f, 1), Pos = pos, Size = new Vector2(size, size), Sprite = EntryArt.Star,
+    };
+}
