@@ -97,6 +97,7 @@ public static class GameBoot
         var background = Layer(mainNode, "Background");
         art.Image(background.Node, "main/background", Sky);
         SettingsBtn.Add(mainNode);
+        FirstBuyBtn.Add(mainNode);
         // The coin counter lives in the panel manager's base layer, where coin flights and result panels find it.
         ui.CoinPos = CoinsBar.Add(ui.baseLayer.Node).Node.Find("Coin")!.Rect;
         PropIcons.Fill(ui);

@@ -15,6 +15,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.Confirm)] = UIConfirmPanel.Template,
         [nameof(UIPanelType.Rules)] = UIRulesPanel.Template,
         [nameof(UIPanelType.Settings)] = UISettingsPanel.Template,
+        [nameof(UIPanelType.Store)] = UIStorePanel.Template,
+        [nameof(UIPanelType.FirstBuy)] = UIFirstBuyPanel.Template,
+        [nameof(UIPanelType.FreeCoin)] = UIFreeCoinPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>
