@@ -9,6 +9,9 @@ sealed class RecordingStoreServices : StoreServices
     public bool VideoLoaded = true;
     public bool Level { get; set; }
     public int PropStyles;
+    public readonly List<BaseTask> Tasks = new();
+    /// <summary>Tasks go to the real queue as well when set.</summary>
+    public bool RealQueue { get; set; }
     public readonly List<string> Placements = new();
     Action<bool>? pending;
 
@@ -29,6 +32,15 @@ sealed class RecordingStoreServices : StoreServices
     }
 
     public bool VideoShowing => pending != null;
+
+    public override void AddTask(BaseTask task)
+    {
+        Tasks.Add(task);
+        if (RealQueue) base.AddTask(task);
+    }
+
+    public int CoinSounds;
+    public override void PlayCoinSound() => CoinSounds++;
 
     public override bool LevelRunning() => Level;
     public override void UpdateLevelPropStyle() => PropStyles++;
@@ -75,6 +87,9 @@ public abstract class StoreFlowTest : ShellTest
         Driver.Tap(path);
         Steps(1);
     }
+
+    /// <summary>The open panels, bottom first.</summary>
+    protected string Panels() => string.Join(" ", UI.Stack.Select(p => p.Type));
 
     protected T Panel<T>(UIPanelType kind) where T : UIPanelBase => UI.GetPanel<T>(kind)!;
 
