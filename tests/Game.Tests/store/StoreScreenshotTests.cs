@@ -68,6 +68,9 @@ public sealed class StoreScreenshotTests : StoreFlowTest
         Tap(Frame + "Store/Frame/Page1/More");
         Settle();
         Draw("store_more.png", Vector2.Zero);
+        Panel<UIStorePanel>(UIPanelType.Store).scrollRect!.NormalizedPosition = new Vector2(0, 0);
+        Steps(2);
+        Draw("store_more_end.png", Vector2.Zero);
         UI.CloseAll();
         Settle();
 

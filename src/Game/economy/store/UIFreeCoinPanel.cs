@@ -11,7 +11,6 @@ namespace Cairnfall.Game;
 public sealed partial class UIFreeCoinPanel : UIPanelBase
 {
     public const int MaxCount = 5;
-    public const int DailyChances = 5;
     public const int AwardBonus = 500;
     public const string Placement = "free_coins";
     const float BarTime = 0.5f;
