@@ -45,11 +45,18 @@ public sealed class UIFirstBuyPanel : UIPanelBase, IOnUpdate
         if (!NotCoinUtility.IsFirstBuyShowing() && cg.BlocksRaycasts) UI?.Close(false);
     }
 
+    // The whole second last written, so an unchanged countdown is not formatted again.
+    long shownSeconds = long.MinValue;
+
     void WriteTimer()
     {
         if (timerText == null) return;
         var left = NotCoinUtility.FirstBuyTimer;
-        timerText.Content = TimerBtn.Format(left > TimeSpan.Zero ? left : TimeSpan.Zero, TimeData.mmss);
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        long seconds = left.Ticks / TimeSpan.TicksPerSecond;
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        timerText.Content = TimerBtn.Format(left, TimeData.mmss);
     }
 
     public override void OnButtonClick(string buttonName)
