@@ -124,6 +124,7 @@ public partial class GameController
     /// <summary>Fades the level out and ends it; the caller loads the next screen.</summary>
     public void UnloadGame(float anitime)
     {
+        NotCoinUtility.AddShowFirstBuyTaskRef();
         KillFade();
         cg.DOFade(0, anitime);
         cg.BlocksRaycasts = false;

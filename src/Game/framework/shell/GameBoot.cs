@@ -96,11 +96,14 @@ public static class GameBoot
         mainNode.AddComponent<MainCanvas>();
         var background = Layer(mainNode, "Background");
         art.Image(background.Node, "main/background", Sky);
-        SettingsBtn.Add(mainNode);
+        // The settings button is where booster flights land.
+        ui.SettingPos = SettingsBtn.Add(mainNode).Rect;
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
+        FirstBuyBtn.Add(mainNode);
         // The coin counter lives in the panel manager's base layer, where coin flights and result panels find it.
         ui.CoinPos = CoinsBar.Add(ui.baseLayer.Node).Node.Find("Coin")!.Rect;
         PropIcons.Fill(ui);
+        ui.awardSprites = new LibraryAwardSprites(scene.World.GetService<SpriteLibrary>());
 
         // The level screen: over the main screen, under the panels; hidden until a level loads.
         var levelNode = new Node("GameCanvas");

@@ -22,6 +22,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.EnterMain)] = UIEnterGamePanel.Template,
         [nameof(UIPanelType.EnterJungle)] = UIEnterJunglePanel.Template,
         [nameof(UIPanelType.MainMultipleTip)] = UIMainMultipleTipPanel.Template,
+        [nameof(UIPanelType.Store)] = UIStorePanel.Template,
+        [nameof(UIPanelType.FirstBuy)] = UIFirstBuyPanel.Template,
+        [nameof(UIPanelType.FreeCoin)] = UIFreeCoinPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// Free coins for rewarded videos: five a day, each worth the level cost plus 500, and a Wild booster for every
+/// fifth video, shown on a bar that fills by fifths.
+/// </summary>
+public sealed partial class UIFreeCoinPanel : UIPanelBase
+{
+    public const int MaxCount = 5;
+    public const int AwardBonus = 500;
+    public const string Placement = "free_coins";
+    const float BarTime = 0.5f;
+    const float BonusDelay = 2f;
+    const float BonusDrop = 45f;
+
+    public Text? progressText;
+    public RectTransform? progressMask;
+    public Text? coinsText;
+    public Image? wildIm;
+    public float progressMax;
+    public float progressHeight;
+
+    /// <summary>Coins per video, set at each real opening.</summary>
+    public int award;
+
+    // A video or its bonus flight is under way: the panel takes no input and ignores the escape key.
+    bool busy;
+    readonly Action<bool> onVideo;
+    readonly Action bonus;
+    readonly Action bonusLanded;
+    readonly Action barEmptied;
+
+    public UIFreeCoinPanel()
+    {
+        onVideo = OnVideo;
+        bonus = Bonus;
+        bonusLanded = BonusLanded;
+        barEmptied = WriteProgress;
+    }
+
+    public override UIPanelType Type => UIPanelType.FreeCoin;
+
+    public static int CurrentProgress { get => Save.FreeCoinProgress.Value; set => Save.FreeCoinProgress.Value = value; }
+    public static int CurrentChance { get => Save.FreeCoinChance.Value; set => Save.FreeCoinChance.Value = value; }
+
+    /// <summary>The shortage flow may pass on to this panel: a video is there and chances are left today.</summary>
+    public static bool CanOffer(StoreServices services) => services.IsRewardLoaded() && CurrentChance > 0;
+
+    public bool Busy => busy;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        progressText = Node.FindDeep("ProgressText")?.GetComponent<Text>();
+        progressMask = Node.FindDeep("ProgressMask")?.Rect;
+        coinsText = Node.FindDeep("CoinsText")?.GetComponent<Text>();
+        wildIm = Node.FindDeep("Wild")?.GetComponent<Image>();
+        if (progressMask != null)
+        {
+            var fill = progressMask.Node.Children.Count > 0 ? progressMask.Node.Children[0].Rect : null;
+            progressMax = fill?.SizeDelta.X ?? 0;
+            progressHeight = progressMask.SizeDelta.Y;
+        }
+    }
+
+    public override void OnOpenAniStart(bool real)
+    {
+        base.OnOpenAniStart(real);
+        if (!real) return;
+        award = LevelDataUtility.MainLevelCost + AwardBonus;
+        if (coinsText != null) coinsText.Content = StoreArt.Amount(award);
+        WriteProgress();
+        SetBar(CurrentProgress);
+    }
+
+    public override void OnButtonClick(string buttonName)
+    {
+        if (buttonName != Btn0)
+        {
+            base.OnButtonClick(buttonName);
+            return;
+        }
+        var services = StoreServices.Current;
+        if (CurrentChance <= 0)
+        {
+            Message(LocalizationKeys.QuotaIsUpToday);
+        }
+        else if (services.IsRewardLoaded())
+        {
+            TakeInput(false);
+            services.ShowRewardAd(onVideo, Placement);
+        }
+        else
+        {
+            Message(LocalizationKeys.NoAdsAvailable);
+        }
+    }
+
+    public override void OnEscape()
+    {
+        if (!busy) base.OnEscape();
+    }
+
+    void OnVideo(bool rewarded)
+    {
+        if (!rewarded)
+        {
+            TakeInput(true);
+            return;
+        }
+        CurrentChance -= 1;
+        StoreGrant.CoinsFlyIn(award);
+        int progress = CurrentProgress + 1;
+        WriteProgress(progress);
+        progressMask?.DOSizeDeltaX(progressMax * Math.Min(progress, MaxCount) / MaxCount, BarTime);
+        if (progress >= MaxCount)
+        {
+            // Stored with the progress, so a quit before the flight loses no booster.
+            CurrentProgress = 0;
+            CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, 1);
+            DelayManager.DelayCallBack(BonusDelay, bonus, this);
+            return;
+        }
+        CurrentProgress = progress;
+        TakeInput(true);
+    }
+
+    // The bar empties while the Wild booster flies to the inventory button.
+    void Bonus()
+    {
+        progressMask?.DOSizeDeltaX(0, BarTime).OnComplete(barEmptied);
+        var ui = UI;
+        if (ui == null || wildIm == null)
+        {
+            BonusLanded();
+            return;
+        }
+        var start = ui.WorldToAniLayer(wildIm.Rect.Position) - new Vector2(0, BonusDrop);
+        ui.PlayAward(wildIm.Sprite, wildIm.Rect.SizeDelta.X, start, ui.SettingPOS, bonusLanded);
+    }
+
+    void BonusLanded() => TakeInput(true);
+
+    void TakeInput(bool take)
+    {
+        busy = !take;
+        // A panel closed meanwhile stays closed to the pointer.
+        cg.BlocksRaycasts = take && cg.Alpha > 0;
+    }
+
+    void WriteProgress() => WriteProgress(CurrentProgress);
+
+    void WriteProgress(int progress)
+    {
+        if (progressText != null)
+            progressText.Content = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", progress, MaxCount);
+    }
+
+    void SetBar(int progress)
+    {
+        if (progressMask == null) return;
+        (World != null ? TweenManager.Of(World) : TweenManager.Current).Kill(progressMask);
+        progressMask.SizeDelta = new Vector2(progressMax * Math.Clamp(progress, 0, MaxCount) / MaxCount, progressHeight);
+    }
+
+    void Message(string key) => UI?.ShowMessage(Localizer.GetString(key));
+
+    static SaveController Save
+    {
+        get
+        {
+            var save = SaveController.Current;
+            if (save != null) return save;
+            Log.Warning("UIFreeCoinPanel used before the save model was built; building it now.");
+            return new SaveController();
+        }
+    }
+}
