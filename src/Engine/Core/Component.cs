@@ -37,6 +37,10 @@ public abstract class Component : EngineObject
     /// <summary>Enabled and on an active node, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _isLive && !IsDestroyed;
 
+    /// <summary>Live, or waking up on an active node: coroutines may start (from Awake too, as set-up code expects).</summary>
+    public bool CanRunCoroutines =>
+        !IsDestroyed && (_isLive || (_awoken && _enabled && NodeRef != null && NodeRef.ActiveInHierarchy));
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -126,7 +130,7 @@ public abstract class Component : EngineObject
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         var w = WorldAttached ?? throw new InvalidOperationException("StartCoroutine on a component outside a world.");
-        if (!_isLive) throw new InvalidOperationException($"Coroutine couldn't be started because {Name} is inactive.");
+        if (!CanRunCoroutines) throw new InvalidOperationException($"Coroutine couldn't be started because {Name} is inactive.");
         return w.Coroutines.Start(this, routine);
     }
 

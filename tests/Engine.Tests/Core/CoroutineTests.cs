@@ -6,6 +6,18 @@ public class CoroutineTests
 {
     sealed class Host : Component { }
 
+    // Set-up code starts its waits while it wakes up.
+    sealed class StartsInAwake : Component
+    {
+        public readonly List<int> Ticks = new();
+        protected override void Awake() => StartCoroutine(Count());
+
+        IEnumerator Count()
+        {
+            for (int i = 0; ; i++) { Ticks.Add(i); yield return null; }
+        }
+    }
+
     static (World world, Host host) Make()
     {
         var world = new World();
@@ -29,6 +41,21 @@ public class CoroutineTests
         {
             for (int i = 0; ; i++) { log.Add($"c:{i}"); yield return null; }
         }
+    }
+
+    [Fact]
+    public void A_coroutine_started_in_awake_runs_and_stops_with_its_owner()
+    {
+        var world = new World();
+        var owner = world.CreateRoot("Owner").AddComponent<StartsInAwake>();
+        Assert.Equal(new[] { 0 }, owner.Ticks);
+        world.Step(0.016f);
+        world.Step(0.016f);
+        Assert.Equal(new[] { 0, 1, 2 }, owner.Ticks);
+        owner.Node.SetActive(false);
+        world.Step(0.016f);
+        Assert.Equal(3, owner.Ticks.Count);
+        Assert.False(owner.CanRunCoroutines);
     }
 
     [Fact]

@@ -92,6 +92,9 @@ public abstract class ShellTest : StoreTest
         Localizer.ResetForTests();
         LanguageInfo.ResetForTests();
         CropUtility.Source = null;
+        // The ad client is set up once per process; each test's game sets up its own.
+        ADUtility.Reset();
+        DesktopAds.Reset();
     }
 
     public override void Dispose()

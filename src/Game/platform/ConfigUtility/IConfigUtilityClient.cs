@@ -46,9 +46,9 @@ public abstract class IConfigUtilityClient
 
     protected void SetHost(Component host) => hostRef = host == null ? null : new WeakReference<Component>(host);
 
-    /// <summary>The host component while it lives and runs, else null.</summary>
+    /// <summary>The host component while it lives and can run coroutines (also while it wakes up), else null.</summary>
     protected Component? Host =>
-        hostRef != null && hostRef.TryGetTarget(out var h) && h.IsActiveAndEnabled ? h : null;
+        hostRef != null && hostRef.TryGetTarget(out var h) && h.CanRunCoroutines ? h : null;
 
     /// <summary>Runs the action after a delay on the host; without a host, at once only when asked to.</summary>
     public void TryInvoke(Action action, float delay, bool directCallIfFailed)
