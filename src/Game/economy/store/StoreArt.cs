@@ -73,8 +73,8 @@ public static class StoreArt
         {
             new UINode("Count")
             {
-                Anchor = new Vector2(0.5f, 0), Pos = new Vector2(size * 0.3f, 4), Size = new Vector2(size * 1.2f, size * 0.5f),
-                Text = "x" + count.ToString(CultureInfo.InvariantCulture), FontSize = size * 0.42f, Bold = true, Shadow = true, TextColor = Color.White,
+                Anchor = new Vector2(0.5f, 0), Pos = new Vector2(size * 0.5f, 2), Size = new Vector2(size * 1.2f, size * 0.5f),
+                Text = "x" + count.ToString(CultureInfo.InvariantCulture), FontSize = size * 0.4f, Bold = true, TextColor = UIArt.Ink,
             },
         },
     };

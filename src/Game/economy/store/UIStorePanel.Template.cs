@@ -7,7 +7,8 @@ namespace Cairnfall.Game;
 // second; the free-coins button in the frame's top-left corner.
 public sealed partial class UIStorePanel
 {
-    static readonly Vector2 FrameSize = new(1680, 980);
+    // Short enough for the header band above the frame to stay on the canvas.
+    static readonly Vector2 FrameSize = new(1680, 940);
     const int FirstPageCount = 3;
 
     public static Node Template()
@@ -19,18 +20,18 @@ public sealed partial class UIStorePanel
         for (int i = 0; i < FirstPageCount; i++)
         {
             float x = (i - 1) * 530;
-            page1.Children.Add(BundleCard(StorePacks.Bundles[i], new Vector2(x, 70)));
-            page1.Children.Add(CoinCard(StorePacks.CoinPacks[i], new Vector2(x, -300)));
+            page1.Children.Add(BundleCard(StorePacks.Bundles[i], new Vector2(x, 76)));
+            page1.Children.Add(CoinCard(StorePacks.CoinPacks[i], new Vector2(x, -290)));
         }
         page1.Children.Add(UIWindow.Button(MoreBtn, UIArt.ButtonOrange, UIArt.Orange, StoreKeys.More,
-            new Vector2(0, -432), new Vector2(380, 84)));
+            new Vector2(0, -424), new Vector2(360, 70)));
 
         var rows = new List<UINode>();
         float y = -20;
         for (int i = FirstPageCount; i < StorePacks.Bundles.Count; i++, y -= RowStep) rows.Add(Row(StorePacks.Bundles[i], y));
         for (int i = FirstPageCount; i < StorePacks.CoinPacks.Count; i++, y -= RowStep) rows.Add(Row(StorePacks.CoinPacks[i], y));
         var page2 = Page(Page2);
-        page2.Children.Add(ScrollView(new Vector2(0, -70), new Vector2(1560, 800), -y - RowStep + RowHeight + 40, rows.ToArray()));
+        page2.Children.Add(ScrollView(new Vector2(0, -64), new Vector2(1560, 780), -y - RowStep + RowHeight + 40, rows.ToArray()));
 
         frame.Children.Add(page1);
         frame.Children.Add(page2);
