@@ -9,44 +9,16 @@ namespace Cairnfall.Game.Tests.Entry;
 /// </summary>
 public sealed class EntryScreenshotTests : EntryTest
 {
-    static readonly string Folder = Path.Combine(Path.GetTempPath(), "cairnfall-entry");
-    static SpriteLibrary? s_sprites;
-
-    readonly HeadlessBackend backend = new(1920, 1080);
-    readonly CanvasRenderer renderer = new();
-
-    static SpriteLibrary Sprites()
-    {
-        if (s_sprites != null) return s_sprites;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Cairnfall.slnx")))
-                return s_sprites = SpriteLibrary.Load(Path.Combine(d.FullName, "assets", "sprites"));
-        }
-        throw new DirectoryNotFoundException("repository root not found");
-    }
+    readonly Shell.Screenshot shot = new("cairnfall-entry");
 
     void BootDrawn(int level)
     {
-        UseShippedLanguages();
-        var sprites = Sprites();
-        World.SetService(sprites);
-        GameBoot.Install(World, name => sprites.TryGet(name, out var s) ? s : null);
-        Localizer.SetLanguae();
-        StepToMainScreen();
-        StepUntil(() => Localizer.HasData, what: "language table");
+        base.BootDrawn();
         AtLevel(level);
         GuidesSeen();
     }
 
-    Color32 Draw(string file, Vector2 probe)
-    {
-        backend.BeginFrame(Color.Black);
-        backend.Draw(renderer.Build(World));
-        Directory.CreateDirectory(Folder);
-        Assert.True(backend.Screenshot(Path.Combine(Folder, file)));
-        return backend.ReadPixel((int)probe.X, (int)probe.Y);
-    }
+    Color32 Draw(string file, Vector2 probe) => shot.Draw(World, file, probe);
 
     static Vector2 Centre(Node node)
     {
@@ -66,7 +38,7 @@ public sealed class EntryScreenshotTests : EntryTest
         Steps(2);
         var play = panel.Node.FindDeep(UIPanelBase.Btn5)!;
         Assert.True(Greenish(Draw("enter-main-nm.png", Centre(play) + new Vector2(-150, 0))), "the play button is green");
-        File.WriteAllText(Path.Combine(Folder, "dump.txt"), Driver.Dump());
+        File.WriteAllText(Path.Combine(shot.Folder, "dump.txt"), Driver.Dump());
         Assert.Equal("Level 12", panel.levelText_NM!.GetComponent<Text>()!.Content);
     }
 
@@ -127,7 +99,7 @@ public sealed class EntryScreenshotTests : EntryTest
 
     public override void Dispose()
     {
-        backend.Dispose();
+        shot.Dispose();
         base.Dispose();
     }
 }

@@ -66,6 +66,18 @@ public abstract class ShellTest : StoreTest
         Assert.Fail($"{what} not reached within {maxSeconds} s");
     }
 
+    /// <summary>Boots the game with the shipped sprites and English texts, up to the main screen.</summary>
+    protected void BootDrawn()
+    {
+        UseShippedLanguages();
+        var sprites = Screenshot.Sprites();
+        World.SetService(sprites);
+        GameBoot.Install(World, name => sprites.TryGet(name, out var s) ? s : null);
+        Localizer.SetLanguae();
+        StepToMainScreen();
+        StepUntil(() => Localizer.HasData, what: "language table");
+    }
+
     /// <summary>Takes the first-launch guide through its three greetings to the step that shows the entrance.</summary>
     protected void TapThroughGreetings()
     {

@@ -9,46 +9,18 @@ namespace Cairnfall.Game.Tests.Shop;
 /// </summary>
 public sealed class ShopScreenshotTests : ShopTest
 {
-    static readonly string Folder = Path.Combine(Path.GetTempPath(), "cairnfall-shop");
-    static SpriteLibrary? s_sprites;
-
-    readonly HeadlessBackend backend = new(1920, 1080);
-    readonly CanvasRenderer renderer = new();
-
-    static SpriteLibrary Sprites()
-    {
-        if (s_sprites != null) return s_sprites;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Cairnfall.slnx")))
-                return s_sprites = SpriteLibrary.Load(Path.Combine(d.FullName, "assets", "sprites"));
-        }
-        throw new DirectoryNotFoundException("repository root not found");
-    }
+    readonly Shell.Screenshot shot = new("cairnfall-shop");
 
     UIController Manager => App.UI;
 
-    void BootDrawn()
+    void BootAtLevel30()
     {
         Store.Seed("IsFirstInGame", 1);
         Store.Seed("MainProgress", 29);
-        UseShippedLanguages();
-        var sprites = Sprites();
-        World.SetService(sprites);
-        GameBoot.Install(World, name => sprites.TryGet(name, out var s) ? s : null);
-        Localizer.SetLanguae();
-        StepToMainScreen();
-        StepUntil(() => Localizer.HasData, what: "language table");
+        BootDrawn();
     }
 
-    Color32 Draw(string file, Vector2 probe)
-    {
-        backend.BeginFrame(Color.Black);
-        backend.Draw(renderer.Build(World));
-        Directory.CreateDirectory(Folder);
-        Assert.True(backend.Screenshot(Path.Combine(Folder, file)));
-        return backend.ReadPixel((int)probe.X, (int)probe.Y);
-    }
+    Color32 Draw(string file, Vector2 probe) => shot.Draw(World, file, probe);
 
     static Vector2 Pixel(Node node)
     {
@@ -61,7 +33,7 @@ public sealed class ShopScreenshotTests : ShopTest
     [Fact]
     public void The_booster_shop_shows_the_booster_its_explanation_and_the_price_on_a_green_button()
     {
-        BootDrawn();
+        BootAtLevel30();
         var shop = Manager.GetPanel<UIPropBuyPanel>(UIPanelType.PropBuy)!;
         shop.Index = 1;
         Manager.Open(UIPanelType.PropBuy);
@@ -79,7 +51,7 @@ public sealed class ShopScreenshotTests : ShopTest
     [Fact]
     public void The_inventory_shows_its_counters_and_the_held_boosters()
     {
-        BootDrawn();
+        BootAtLevel30();
         CoinPropUtility.UndoProp = 3;
         CoinPropUtility.FreePlayProp = 1;
         CoinPropUtility.HeartLimitProp = 45;
@@ -101,7 +73,7 @@ public sealed class ShopScreenshotTests : ShopTest
     [Fact]
     public void The_use_panel_shows_the_booster_with_its_badge_then_flies_it_off()
     {
-        BootDrawn();
+        BootAtLevel30();
         CoinPropUtility.WindmillLimitProp = 30;
         var use = Manager.GetPanel<UIUseLimitPropPanel>(UIPanelType.UseLimitProp)!;
         use.prop = CoinPropUtility.Enum.WindmillLimit;
@@ -117,7 +89,7 @@ public sealed class ShopScreenshotTests : ShopTest
     [Fact]
     public void The_showcase_lights_the_won_booster_in_the_middle()
     {
-        BootDrawn();
+        BootAtLevel30();
         var host = Manager.panelLayer!.Node.CreateChild("Row").Rect;
         host.AnchoredPosition = new Vector2(-500, -300);
         var icon = host.Node.CreateChild("Icon").AddComponent<Image>();
@@ -137,7 +109,7 @@ public sealed class ShopScreenshotTests : ShopTest
 
     public override void Dispose()
     {
-        backend.Dispose();
+        shot.Dispose();
         base.Dispose();
     }
 }

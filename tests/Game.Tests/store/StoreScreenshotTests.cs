@@ -9,43 +9,15 @@ namespace Cairnfall.Game.Tests.Store;
 /// </summary>
 public sealed class StoreScreenshotTests : StoreFlowTest
 {
-    static readonly string Folder = Path.Combine(Path.GetTempPath(), "cairnfall-store");
-    static SpriteLibrary? s_sprites;
-
-    readonly HeadlessBackend backend = new(1920, 1080);
-    readonly CanvasRenderer renderer = new();
-
-    static SpriteLibrary Sprites()
-    {
-        if (s_sprites != null) return s_sprites;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Cairnfall.slnx")))
-                return s_sprites = SpriteLibrary.Load(Path.Combine(d.FullName, "assets", "sprites"));
-        }
-        throw new DirectoryNotFoundException("repository root not found");
-    }
+    readonly Shell.Screenshot shot = new("cairnfall-store");
 
     void BootDrawn(int level)
     {
         Store.Seed("MainProgress", level - 1);
-        UseShippedLanguages();
-        var sprites = Sprites();
-        World.SetService(sprites);
-        GameBoot.Install(World, name => sprites.TryGet(name, out var s) ? s : null);
-        Localizer.SetLanguae();
-        StepToMainScreen();
-        StepUntil(() => Localizer.HasData, what: "language table");
+        base.BootDrawn();
     }
 
-    Color32 Draw(string file, Vector2 probe)
-    {
-        backend.BeginFrame(Color.Black);
-        backend.Draw(renderer.Build(World));
-        Directory.CreateDirectory(Folder);
-        Assert.True(backend.Screenshot(Path.Combine(Folder, file)));
-        return backend.ReadPixel((int)probe.X, (int)probe.Y);
-    }
+    Color32 Draw(string file, Vector2 probe) => shot.Draw(World, file, probe);
 
     static Vector2 Centre(Node node)
     {

@@ -9,42 +9,9 @@ namespace Cairnfall.Game.Tests.UI;
 /// </summary>
 public sealed class PanelScreenshotTests : PanelTest
 {
-    static readonly string Folder = Path.Combine(Path.GetTempPath(), "cairnfall-panels");
-    static SpriteLibrary? s_sprites;
+    readonly Shell.Screenshot shot = new("cairnfall-panels");
 
-    readonly HeadlessBackend backend = new(1920, 1080);
-    readonly CanvasRenderer renderer = new();
-
-    static SpriteLibrary Sprites()
-    {
-        if (s_sprites != null) return s_sprites;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Cairnfall.slnx")))
-                return s_sprites = SpriteLibrary.Load(Path.Combine(d.FullName, "assets", "sprites"));
-        }
-        throw new DirectoryNotFoundException("repository root not found");
-    }
-
-    void BootDrawn()
-    {
-        UseShippedLanguages();
-        var sprites = Sprites();
-        World.SetService(sprites);
-        GameBoot.Install(World, name => sprites.TryGet(name, out var s) ? s : null);
-        Localizer.SetLanguae();
-        StepToMainScreen();
-        StepUntil(() => Localizer.HasData, what: "language table");
-    }
-
-    Color32 Draw(string file, Vector2 probe)
-    {
-        backend.BeginFrame(Color.Black);
-        backend.Draw(renderer.Build(World));
-        Directory.CreateDirectory(Folder);
-        Assert.True(backend.Screenshot(Path.Combine(Folder, file)));
-        return backend.ReadPixel((int)probe.X, (int)probe.Y);
-    }
+    Color32 Draw(string file, Vector2 probe) => shot.Draw(World, file, probe);
 
     static Vector2 Centre(Node node)
     {
@@ -65,7 +32,7 @@ public sealed class PanelScreenshotTests : PanelTest
         var ok = World.Find("AppController/PanelLayer/Confirm/Frame/Btn0")!;
         var green = Draw("quit-confirm.png", Centre(ok) + new Vector2(-120, 0));
         Assert.True(green.G > green.R && green.G > green.B, $"OK button is {green}");
-        var dimmed = backend.ReadPixel((int)corner.X, (int)corner.Y);
+        var dimmed = shot.Backend.ReadPixel((int)corner.X, (int)corner.Y);
         Assert.True(dimmed.R + dimmed.G + dimmed.B < before.R + before.G + before.B, "the mask dims the screen");
         Assert.Equal("Quit the game?", World.Find("AppController/PanelLayer/Confirm/Frame/Header/Title/Label")!.GetComponent<Text>()!.Content);
     }
@@ -89,7 +56,7 @@ public sealed class PanelScreenshotTests : PanelTest
 
     public override void Dispose()
     {
-        backend.Dispose();
+        shot.Dispose();
         base.Dispose();
     }
 }
