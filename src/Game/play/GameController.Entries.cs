@@ -83,7 +83,7 @@ public partial class GameController : IUndoLevel, ICardHost
     /// <summary>The card slot pressed: the hand card and the slotted one change places.</summary>
     public void ToCardSlot()
     {
-        if (!playerCanPlay || cardSlot == null) return;
+        if (!playerCanPlay || cardSlot == null || !UseCardSlot) return;
         var hand = completeHeap.Peek();
         if (hand == null) return;
         if (CardAni != null && CardAni.IsNotStop(hand)) return;
