@@ -15,10 +15,13 @@ public sealed class CardLight : CardDetails
     internal static CardLight Template(CardCreator cc)
     {
         var root = PartNodes.Node("CardLight", null, new Vector2(TableMetrics.CardWidth, TableMetrics.CardHeight));
-        root.AddComponent<RectMask>();
+        // Shaped like a card, so the sweep stays inside its rounded corners.
+        var shape = root.AddComponent<Image>();
+        shape.Sprite = cc.Sprite(CardCreator.Folder + "front");
+        shape.RaycastTarget = false;
+        root.AddComponent<ImageMask>().ShowMaskGraphic = false;
         var band = PartNodes.Image("Light", root, new Vector2(70, 320), From, cc.Sprite(CardCreator.Folder + "glint"));
-        band.Color = new Color(1, 1, 1, 0.5f);
-        band.Blend = BlendMode.Additive;
+        band.Color = new Color(1, 1, 1, 0.55f);
         band.Rect.LocalEulerAngles = new Vector3(0, 0, -35);
         return root.AddComponent<CardLight>();
     }

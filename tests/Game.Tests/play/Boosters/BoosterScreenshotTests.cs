@@ -63,6 +63,25 @@ public sealed class BoosterScreenshotTests : ShellTest
             Assert.Equal(3, game.GH.InsertedIds.Count);
             Assert.True(game.CardSlot!.IsShown);
             Assert.Contains(Stock(game), c => c is WindmillCard);
+
+            // A tap on the slot parks the hand card there; the next stock card comes up by itself.
+            var hand = game.CH.Peek();
+            Driver.TapAt(960 + TableScreen.SlotAnchor.X, 1080 - TableScreen.SlotAnchor.Y);
+            Assert.Same(hand, game.CardSlot.Card);
+            StepUntil(() => game.IsState(GamePlayState.Player), 5, "slot used");
+            Driver.Wait(1f);
+            Shot("slot-used.png");
+
+            // Taps on the stock until the windmill card comes up and blows.
+            for (int i = 0; i < 40 && !game.IsState(GamePlayState.Windmill); i++)
+            {
+                Driver.TapAt(960 + TableScreen.StockAnchor.X, 1080 - TableScreen.StockAnchor.Y);
+                Driver.Wait(0.5f);
+            }
+            Assert.True(game.IsState(GamePlayState.Windmill));
+            Driver.Wait(1.2f);
+            Shot("windmill-blowing.png");
+            StepUntil(() => game.IsState(GamePlayState.Player) || game.IsState(GamePlayState.Win), 10, "after the windmill");
         }
         finally
         {
