@@ -92,6 +92,45 @@ public sealed class WindmillPlayTests : StoreTest
     }
 
     [Fact]
+    public void A_sweep_that_clears_the_tableau_with_a_roped_pair_releases_the_rope_and_wins()
+    {
+        const string roped = "{\"h\":20,\"p\":[[1,2]],\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-200,\"y\":0},{\"i\":2,\"x\":200,\"y\":0}]},"
+            + "{\"l\":600,\"c\":[{\"i\":3,\"x\":0,\"y\":250}]}]}";
+        using var t = new LevelFixture(save);
+        t.Start(roped, false, false, false);
+        var gh = t.Game.GH;
+        Assert.True(gh.RopeCount > 0);
+        DrawWindmill(t);
+        Assert.Equal(3, t.Game.GetState<GameWindmillState>(GamePlayState.Windmill)!.ClearCards.Count);
+        t.RunUntil(() => t.Game.IsState(GamePlayState.Player) || t.Game.IsState(GamePlayState.Win), 5);
+        Assert.Equal(0, gh.Count);
+        Assert.Equal(0, gh.RopeCount);
+        Assert.True(t.Game.IsState(GamePlayState.Win));
+    }
+
+    [Fact]
+    public void The_undo_of_a_sweep_ties_a_blown_rope_pair_again()
+    {
+        const string roped = "{\"h\":20,\"p\":[[1,2]],\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-200,\"y\":0},{\"i\":2,\"x\":200,\"y\":0},"
+            + "{\"i\":3,\"x\":0,\"y\":250,\"c\":[4]},{\"i\":4,\"x\":0,\"y\":150}]}]}";
+        using var t = new LevelFixture(save);
+        t.Start(roped, false, false, false);
+        var gh = t.Game.GH;
+        int ropes = gh.RopeCount;
+        Assert.True(ropes > 0);
+        DrawWindmill(t);
+        t.RunUntil(() => t.Game.IsState(GamePlayState.Player), 5);
+        Assert.Equal([3], gh.Keys);
+        Assert.Equal(0, gh.RopeCount);
+        t.Game.Undo();
+        t.RunUntil(() => t.Game.IsState(GamePlayState.Player), 3);
+        t.Step(60);
+        Assert.Equal([1, 2, 3, 4], gh.Keys.Order());
+        Assert.Equal(ropes, gh.RopeCount);
+        Assert.False(gh[3].IsFont);
+    }
+
+    [Fact]
     public void Twelve_cards_leave_a_tenth_of_a_second_apart_from_0_2_s_the_ninth_and_later_ones_together_at_1_s()
     {
         using var t = new LevelFixture(save);
