@@ -80,6 +80,16 @@ public partial class GameController : IUndoLevel, ICardHost
         ChangeState(GamePlayState.Undo);
     }
 
+    /// <summary>The card slot pressed: the hand card and the slotted one change places.</summary>
+    public void ToCardSlot()
+    {
+        if (!playerCanPlay || cardSlot == null || !UseCardSlot) return;
+        var hand = completeHeap.Peek();
+        if (hand == null) return;
+        if (CardAni != null && CardAni.IsNotStop(hand)) return;
+        ChangeState(GamePlayState.CardSlot);
+    }
+
     /// <summary>Refreshes the booster displays after the wallet changed outside the level flow.</summary>
     public void UpdatePropStyle() => undoBtn?.UpdatePropStyle();
 
@@ -182,7 +192,7 @@ public partial class GameController : IUndoLevel, ICardHost
     public void ScoreBarChangeCoins(int coins) { }
     public void AddHoeCount(int count) => CollectedHoes += count;
     public void SetHoeText(int count) { }
-    public void TakeBackWildProp() { }
+    public void TakeBackWildProp() => CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, -1);
 
     // The card rules' refusals.
 

@@ -140,6 +140,7 @@ public partial class GameController
         gameHeap.Clear();
         standbyHeap.Clear();
         completeHeap.Clear();
+        cardSlot?.Clear();
         comboBar.Clear();
         actions.Clear();
         hintActions.Clear();

@@ -19,6 +19,7 @@ public partial class GameController : Component
     CanvasGroup cg = null!;
     TableScreen? table;
     UIUndoButton? undoBtn;
+    CardSlot? cardSlot;
     readonly StateMachine<GamePlayStateBase> gameStateMachine = new();
     LevelConfigData? configData;
     readonly StandbyHeap standbyHeap = new();
@@ -43,6 +44,7 @@ public partial class GameController : Component
     public CardAni? CardAni => table?.Ani;
     public TableScreen? Table => table;
     public UIUndoButton? UndoBtn => undoBtn;
+    public CardSlot? CardSlot => cardSlot;
     public CanvasGroup Group => cg;
     public StandbyHeap SH => standbyHeap;
     public GameHeap GH => gameHeap;
@@ -95,9 +97,15 @@ public partial class GameController : Component
             table = TableScreen.Build(Node);
             table.Attach(gameHeap);
             undoBtn = UIUndoButton.Add(table.Ani.UILayer.Node);
+            cardSlot = CardSlot.Add(table.Ani.SHLayer.Node, ToCardSlot);
             UndoLevel.Register(World, this);
         }
         RegisterStates();
+        // Analytics reads the running level's stake and boosters through these.
+        AppHooks.Multiple = static () => Instance?.Multiple ?? 0;
+        AppHooks.UseWindmill = static () => Instance?.UseWindmill ?? false;
+        AppHooks.UseInsertWild = static () => Instance?.UseInsertWild ?? false;
+        AppHooks.UseCardSlot = static () => Instance?.UseCardSlot ?? false;
     }
 
     protected override void OnDestroy()
@@ -107,17 +115,21 @@ public partial class GameController : Component
 
     void RegisterStates()
     {
-        // Only the states of the controller's own flow exist so far; the chain passes the others by.
+        // The states not built yet are missing; the chain passes them by.
         Register(new GameNotPlayState());
         Register(new GameInitState());
         Register(new GameUndoState());
         Register(new GamePlayerState());
         Register(new GameFilpState());
+        Register(new GameAutoFilpState());
         Register(new GamePushCardState());
+        Register(new GameRandomWildState());
         Register(new GameWinState());
         Register(new GameStageState());
         Register(new GameLostState());
         Register(new GameLockLostState());
+        Register(new GameWindmillState());
+        Register(new GameCardSlotState());
         Register(new GameEndGameState());
         Register(new GameTutorialNextState());
     }

@@ -16,7 +16,6 @@ public sealed class GameInitState : GamePlayStateBase
     float timer;
     float multiple;
     int flipsLeft;
-    bool boostersLogged;
     readonly List<Card> shown = new();
     readonly Action<Card> faceUp, collectShown, mirrorForward;
     readonly Action stockLanded, flipped, firstLanded;
@@ -59,9 +58,13 @@ public sealed class GameInitState : GamePlayStateBase
                 if (timer >= DealDelay) SendHandCards();
                 break;
             case 1:
+                InsertWilds();
+                break;
             case 2:
+                Windmill();
+                break;
             case 3:
-                Boosters();
+                CardSlot();
                 break;
             case 4:
                 FirstHandCard();
@@ -121,15 +124,87 @@ public sealed class GameInitState : GamePlayStateBase
         if (--flipsLeft == 0 && game.IsState(GamePlayState.Init)) state = 1;
     }
 
-    // The booster entrances join with the boosters; until then a chosen booster has no effect on the deal.
-    void Boosters()
+    /// <summary>The time unit of the booster entrances: 0.5 s with fewer than two boosters, else 0.4 s.</summary>
+    public float TimeUnit => multiple;
+
+    // Three wild cards drop in between tableau cards; the cards they now cover turn face down.
+    void InsertWilds()
     {
-        if ((game.UseInsertWild || game.UseWindmill || game.UseCardSlot) && !boostersLogged)
+        state = -1;
+        if (!game.UseInsertWild) { state = 2; return; }
+        var gh = game.GH;
+        var refresh = gh.InsetPropWild(3, out var wilds);
+        foreach (int id in wilds)
+            if (gh.IsUncovered(id)) gh[id].IsFont = true;
+        if (wilds.Count == 0 || game.CardAni == null) { WildsLanded(refresh); return; }
+        for (int i = 0; i < wilds.Count; i++)
         {
-            boostersLogged = true;
-            Log.Warning($"pre-level boosters are not built yet (time scale {multiple}); the opening skips them");
+            bool last = i == wilds.Count - 1;
+            CardAniExtend.InsertWildMove(gh[wilds[i]], multiple, i, last ? () => WildsLanded(refresh) : null);
         }
-        state = 4;
+    }
+
+    void WildsLanded(List<int> refresh)
+    {
+        if (!game.IsState(GamePlayState.Init)) return;
+        var gh = game.GH;
+        gh.ResetPos();
+        foreach (int id in refresh)
+        {
+            if (!gh.TryGetCard(id, out var c)) continue;
+            c.IsFont = false;
+            if (c.IsShow) CardAniExtend.FilpAni(c, null);
+        }
+        state = 2;
+    }
+
+    // The windmill card is shown above the board and then shuffled into the stock, face down.
+    void Windmill()
+    {
+        state = -1;
+        if (!game.UseWindmill) { state = 3; return; }
+        var sh = game.SH;
+        var card = game.CardCreator?.GetCard<WindmillCard>(-1) ?? Card.Create<WindmillCard>(-1);
+        card.View ??= game.GH.CardView;
+        int n = sh.Count;
+        var random = game.Random;
+        int p = Math.Max(0, (int)MathF.Floor(random.Range(0.25f, 0.75f) * (n - 1) + 0.5f));
+        var save = CoinPropUtility.Save;
+        if (save.IsFirstUseWindmillProp.Value)
+        {
+            // The first windmill ever comes up soon, so the player sees what it does.
+            save.IsFirstUseWindmillProp.Value = false;
+            p = Math.Max(0, n - random.Range(5, 10));
+        }
+        sh.Insert(p, card);
+        if (game.CardAni == null) { state = 3; return; }
+        CardAniExtend.MoveToCentre(card, multiple, () =>
+        {
+            sh.ResetPos(null);
+            CardAniExtend.MoveToSH(card, multiple, sh.Count - 1 - sh.IndexOf(card), () =>
+            {
+                sh.RecycleUnShow();
+                if (game.IsState(GamePlayState.Init)) state = 3;
+            });
+        });
+    }
+
+    // The card slot pops into its place beside the hand pile; the undo button makes room for it.
+    void CardSlot()
+    {
+        state = -1;
+        var slot = game.CardSlot;
+        if (!game.UseCardSlot || slot == null)
+        {
+            game.UndoBtn?.OnLeft();
+            state = 4;
+            return;
+        }
+        game.UndoBtn?.OnRight();
+        CardAniExtend.Show(slot, multiple, () =>
+        {
+            if (game.IsState(GamePlayState.Init)) state = 4;
+        });
     }
 
     void FirstHandCard()

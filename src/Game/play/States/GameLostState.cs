@@ -24,6 +24,7 @@ public class GameLostState : GamePlayStateBase
         else MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel, game.CollectedHoes, -left, Result);
         game.NotHand(false);
         game.ShowUndo(false);
+        game.CardSlot?.Clear();
         game.CardAni?.Clear();
         game.GH.Clear();
         game.SH.Clear();

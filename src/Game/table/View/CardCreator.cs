@@ -83,6 +83,9 @@ public sealed partial class CardCreator : Component
         AddTemplate(LocksDetails.Template);
         AddTemplate(LockDetails.Template);
         AddTemplate(LockMask.Template);
+        AddTemplate(CardLight.Template);
+        AddTemplate(WildPs.Template);
+        AddTemplate(SlotDust.Template);
     }
 
     /// <summary>A new card of kind T with its id, drawn by this factory. Cards are not pooled.</summary>

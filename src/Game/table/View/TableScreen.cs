@@ -14,6 +14,8 @@ public sealed class TableScreen
     public static readonly Vector2 StockAnchor = new(-150, 142);
     /// <summary>Hand-pile anchor, from the bottom centre.</summary>
     public static readonly Vector2 HandAnchor = new(150, 142);
+    /// <summary>Card-slot anchor, from the bottom centre: right of the hand pile, where the undo button stands without it.</summary>
+    public static readonly Vector2 SlotAnchor = new(400, 142);
 
     TableScreen(Node root, CardCreator creator, CardAni ani)
     {
@@ -42,12 +44,40 @@ public sealed class TableScreen
         ani.CHLayer = Layer(root, "CHLayer");
         ani.SHPos = Anchor(ani.SHLayer.Node, "SHPos", StockAnchor);
         ani.CHPos = Anchor(ani.SHLayer.Node, "CHPos", HandAnchor);
+        ani.cardSlotPos = Anchor(ani.SHLayer.Node, "CardSlotPos", SlotAnchor);
+        AddWind(ani);
         var creator = root.AddComponent<CardCreator>();
         ani.Creator = creator;
         if (root.World != null) ani.Register(root.World);
         creator.Setup(recycle, ani);
         recycle.SetAsLastSibling();
         return new TableScreen(root, creator, ani);
+    }
+
+    // The windmill's wind: streaks blown to the right around the card it follows.
+    static void AddWind(CardAni ani)
+    {
+        var holder = ani.CHLayer.Node.CreateChild("WindmillPsRt");
+        holder.Rect.SizeDelta = new Vector2(10, 10);
+        var ps = holder.CreateChild("WindmillPs").AddComponent<ParticleSystem>();
+        ps.Sprite = ani.Creator?.Sprite("fx/leaf") ?? UIArt.Sprite("fx/leaf");
+        ps.Loop = true;
+        ps.Duration = 1;
+        ps.RateOverTime = 0;
+        ps.Shape.Type = ParticleShapeType.Rectangle;
+        ps.Shape.Size = new Vector2(360, 420);
+        ps.Shape.Offset = new Vector2(-160, 0);
+        ps.StartLifetime = new FloatRange(0.6f, 1.1f);
+        ps.StartSpeed = new FloatRange(0, 0);
+        ps.VelocityXOverLifetime = Curve.Line(380, 900);
+        ps.StartSize = new FloatRange(26, 46);
+        ps.StartRotation = new FloatRange(0, 360);
+        ps.StartColor = new ColorRange(new Color(1, 1, 1, 0.75f), new Color(0.82f, 0.95f, 1f, 0.9f));
+        ps.ColorOverLifetime = Gradient.FadeOut(Color.White);
+        ps.MaxParticles = 64;
+        ps.RaycastTarget = false;
+        ani.windmillPs = ps;
+        ani.windmillPsRt = holder.Rect;
     }
 
     static RectTransform Layer(Node root, string name)
