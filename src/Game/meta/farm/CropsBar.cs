@@ -33,7 +33,7 @@ public sealed class CropsBar : UIClick, IOnLoad
         base.Awake();
         nowHoeIm ??= Node.FindDeep("NowHoe")?.GetComponent<Image>();
         nextHoeIm ??= Node.FindDeep("NextHoe")?.GetComponent<Image>();
-        progressText ??= Node.FindDeep("ProgressText")?.GetComponent<Text>();
+        progressText ??= Node.FindDeep("ProgressText")?.Find("Label")?.GetComponent<Text>();
         progressMask ??= Node.FindDeep("ProgressMask")?.Rect;
         if (progressMask != null && progressMask.Node.ChildCount > 0) progressIm = progressMask.Node.GetChild(0).Rect;
         progressMax = progressIm?.SizeDelta.X ?? 0;

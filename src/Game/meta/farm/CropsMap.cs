@@ -21,8 +21,8 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
     public static CropsMap? Current { get; private set; }
 
     public Vector2[] Pos4 = Grid(2, 230, 120);
-    public Vector2[] Pos9 = Grid(3, 190, 100);
-    public Vector2[] Pos16 = Grid(4, 160, 84);
+    public Vector2[] Pos9 = Grid(3, 200, 100);
+    public Vector2[] Pos16 = Grid(4, 160, 78);
     public Sprite? seed;
     public Sprite?[] dust = Array.Empty<Sprite?>();
     public RectTransform? cropsT;
@@ -258,7 +258,7 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
                     new UINode("Soil") { Stretch = true, Sprite = FarmArt.Plot, Color = UIArt.Wood },
                     new UINode("Plant")
                     {
-                        Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.1f), Pos = new Vector2(0, -10), Size = new Vector2(120, 130),
+                        Anchor = new Vector2(0.5f, 0.5f), Pivot = new Vector2(0.5f, 0.1f), Pos = new Vector2(0, -14), Size = new Vector2(150, 162),
                         Group = true, With = FarmIcon.AddVisible,
                     },
                 },
@@ -267,7 +267,7 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
         }
         var node = new UINode(nameof(CropsMap))
         {
-            Anchor = new Vector2(0.5f, 0.5f), Pos = new Vector2(0, 20), Size = new Vector2(1200, 560),
+            Anchor = new Vector2(0.5f, 0.5f), Pos = new Vector2(0, 90), Size = new Vector2(1200, 520),
             Children = { plots },
             With = static n => n.AddComponent<CropsMap>(),
         }.Build();

@@ -41,7 +41,7 @@ public sealed class FarmChooseItem : IntItem
         unLockingCg = Node.FindDeep("UnLocking")?.GetComponent<CanvasGroup>();
         lockCg = Node.FindDeep("Lock")?.GetComponent<CanvasGroup>();
         progressMask = Node.FindDeep("ProgressMask")?.Rect;
-        progressText = Node.FindDeep("ProgressText")?.GetComponent<Text>();
+        progressText = Node.FindDeep("ProgressText")?.Find("Label")?.GetComponent<Text>();
         if (progressMask != null && progressMask.Node.ChildCount > 0) progressMax = progressMask.Node.GetChild(0).Rect.SizeDelta.X;
         progressHeight = progressMask?.SizeDelta.Y ?? 0;
         SetFaces(0, 0, 0);
