@@ -10,7 +10,7 @@ public sealed class CropRulesTests : FarmTest
     [InlineData(1, 0, 4, 1, 4, false, "")]
     [InlineData(1, 0, 5, 2, 0, true, "FirstCropRipeTask")]
     [InlineData(1, 3, 15, 4, 0, true, "FirstCropRipeTask")]
-    [InlineData(1, 3, 11, 3, 0, true, "FirstCropRipeTask")]
+    [InlineData(1, 3, 12, 3, 0, true, "FirstCropRipeTask")]
     [InlineData(2, 9, 1, 3, 0, true, "AutoHarvestTask")]
     [InlineData(2, 0, 13, 4, 0, true, "AutoHarvestTask")]
     [InlineData(4, 2, 30, 4, 32, false, "")]
