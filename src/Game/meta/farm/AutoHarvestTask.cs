@@ -65,6 +65,9 @@ public class AutoHarvestTask : NormalTask
                 if (CropUtility.CropProgress > CropUtility.MaxCropType) DelayManager.UpdateCallBack(waitChooseClosed);
                 else DelayManager.UpdateCallBack(waitAniStart);
                 break;
+            case 6:
+                DelayManager.UpdateCallBack(waitAniEnd);
+                break;
         }
     }
 
