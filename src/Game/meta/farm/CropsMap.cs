@@ -21,8 +21,8 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
     public static CropsMap? Current { get; private set; }
 
     public Vector2[] Pos4 = Grid(2, 230, 120);
-    public Vector2[] Pos9 = Grid(3, 200, 100);
-    public Vector2[] Pos16 = Grid(4, 160, 78);
+    public Vector2[] Pos9 = Grid(3, 200, 96);
+    public Vector2[] Pos16 = Grid(4, 160, 74);
     public Sprite? seed;
     public Sprite?[] dust = Array.Empty<Sprite?>();
     public RectTransform? cropsT;
@@ -267,7 +267,7 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
         }
         var node = new UINode(nameof(CropsMap))
         {
-            Anchor = new Vector2(0.5f, 0.5f), Pos = new Vector2(0, 90), Size = new Vector2(1200, 520),
+            Anchor = new Vector2(0.5f, 0.5f), Pos = new Vector2(0, 125), Size = new Vector2(1200, 520),
             Children = { plots },
             With = static n => n.AddComponent<CropsMap>(),
         }.Build();
