@@ -176,4 +176,21 @@ public sealed class FarmFlowTests : ShellTest
         Assert.Equal((2, 0, 0), (CropUtility.CropUI, App.Save.CropAwardState.Value, CropUtility.HoeUI));
         Assert.Same(World.Find("MainCanvas")!, button.Parent);
     }
+
+    [Fact]
+    public void Hoes_won_in_a_level_fly_into_the_bar_plant_the_field_and_lead_into_the_first_harvest()
+    {
+        Start(progress: 1, cropUI: 1, hoes: 0, awardState: 0, sinceHarvest: TimeSpan.Zero);
+        var main = MainCanvas.Instance!;
+        main.UnLoad(0);
+        Steps(2);
+        TempAwardUtility.AddTempAwards(Hearthwick.AwardType.Hoe, 5);
+        main.Load(0.1f);
+
+        StepUntil(() => TaskController.Instance!.Head is FirstCropRipeTask { State: 2 }, 20, "the ripe field under the guide");
+        Assert.Equal(("5/5", 4, 2), (BarText(), CropsMap.Current!.showCount, CropUtility.CropProgress));
+        Assert.True(CropsMap.Current.IsRipe);
+        Assert.True(App.Save.IsShowHoeTip.Value);
+        Assert.Contains(TaskController.Instance!.Tasks, t => t is CropsBarGuideTask);
+    }
 }
