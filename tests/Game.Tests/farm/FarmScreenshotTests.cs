@@ -77,6 +77,28 @@ public sealed class FarmScreenshotTests : ShellTest
         Draw("choose.png", Vector2.Zero);
     }
 
+    [Fact]
+    public void The_first_harvest_guide_points_at_the_harvest_button()
+    {
+        Services.Real = true;
+        Seed(progress: 1, cropUI: 1, hoes: 0, sinceHarvest: TimeSpan.Zero);
+        BootDrawn();
+        Settle();
+        CropUtility.AddHoe(5);
+        for (int i = 0; i < 5; i++) WalletServices.Current.HoeLanded();
+        var task = (FirstCropRipeTask)TaskController.Instance!.Head!;
+        TaskController.Instance.StartTask();
+        StepUntil(() => task.State == 2, 10, "ripe field");
+        Steps(10);
+        Draw("guide-ripe.png", Vector2.Zero);
+        Driver.Down(); Steps(2); Driver.Up();
+        StepUntil(() => task.State == 4, 10, "arrow");
+        Steps(10);
+        var button = CollectNowBtn.Current!.Node;
+        var green = Draw("guide-button.png", Centre(button) + new Vector2(60, 40));
+        Assert.True(green.G > green.R, $"the lifted harvest button is bright above the mask: {green}");
+    }
+
     public override void Dispose()
     {
         shot.Dispose();

@@ -92,12 +92,12 @@ public sealed class CollectNowBtn : TimerBtn, IOnUnLoad
         CropUtility.Harvest();
     }
 
-    /// <summary>Puts the button at the left of a screen, above the bottom edge.</summary>
+    /// <summary>Puts the button at the right of a screen, above the bottom edge.</summary>
     public static Node Add(Node screen)
     {
         var node = new UINode(nameof(CollectNowBtn))
         {
-            Anchor = new Vector2(0, 0), Pos = new Vector2(210, 300), Size = new Vector2(300, 150), Group = true, Raycast = true,
+            Anchor = new Vector2(1, 0), Pos = new Vector2(-210, 300), Size = new Vector2(300, 150), Group = true, Raycast = true,
             Color = new Color(1, 1, 1, 0),
             Children =
             {
