@@ -8,7 +8,7 @@ namespace Cairnfall.Game;
 /// paid. A due harvest ripens a full field; a harvest flies the produce to the crop bar; an unlock replaces
 /// the plots. <see cref="IsRipe"/> and <see cref="IsAniing"/> tell the farm's tasks where the field stands.
 /// </summary>
-public sealed class CropsMap : Component, IOnLoad, IOnUpdate
+public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
 {
     public const int Plots = 16;
     const string GrowSound = "植物生长";
@@ -26,6 +26,8 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
     public Sprite? seed;
     public Sprite?[] dust = Array.Empty<Sprite?>();
     public RectTransform? cropsT;
+    public CanvasGroup? lightCg;
+    public RectTransform? light1Rt, light2Rt;
     public readonly List<MapCrop> crops = new();
 
     public int showCount;
@@ -58,8 +60,38 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
         cropsT ??= Node.Find("Crops")?.Rect;
         crops.Clear();
         if (cropsT != null) cropsT.Node.GetComponentsInChildren(crops, includeInactive: true);
+        lightCg ??= Node.Find("Light")?.GetComponent<CanvasGroup>();
+        light1Rt ??= Node.FindDeep("Ray1")?.Rect;
+        light2Rt ??= Node.FindDeep("Ray2")?.Rect;
+        BuildLights();
         seed ??= UIArt.Sprite(FarmArt.Seed);
         if (dust.Length == 0) dust = new[] { UIArt.Sprite(FarmArt.Dust + "0"), UIArt.Sprite(FarmArt.Dust + "1"), UIArt.Sprite(FarmArt.Dust + "2") };
+    }
+
+    // Two slow rays from the sun and a breathing glow, paused while the main screen is away.
+    void BuildLights()
+    {
+        if (lightCg == null || light1Rt == null || light2Rt == null) return;
+        light1Rt.LocalEulerAngles = new Vector3(0, 0, -5);
+        light2Rt.LocalEulerAngles = new Vector3(0, 0, -5);
+        Tweens.Sequence().SetId(lightCg)
+            .AppendInterval(1.5f)
+            .Append(light1Rt.DOLocalRotateZ(10, 14f).SetEase(Ease.Linear))
+            .Append(light2Rt.DOLocalRotateZ(20, 14f).SetEase(Ease.Linear))
+            .AppendInterval(1.5f)
+            .SetLoops(-1, LoopType.Yoyo)
+            .Pause();
+        lightCg.Alpha = 0;
+        Tweens.Sequence().SetId(lightCg)
+            .Append(lightCg.DOFade(1, 4f).SetEase(Ease.Linear))
+            .AppendInterval(1.5f)
+            .SetLoops(-1, LoopType.Yoyo)
+            .Pause();
+    }
+
+    public void OnUnLoad()
+    {
+        if (lightCg != null) Tweens.Pause(lightCg);
     }
 
     protected override void Start()
@@ -106,6 +138,9 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
     public void OnLoad()
     {
         CropAniTimer = 0;
+        // A load before the first frame finds the layout not laid out yet.
+        if (maxCount == 0) Start();
+        if (lightCg != null) Tweens.Play(lightCg);
         UpdateCrops();
     }
 
@@ -268,7 +303,22 @@ public sealed class CropsMap : Component, IOnLoad, IOnUpdate
         var node = new UINode(nameof(CropsMap))
         {
             Anchor = new Vector2(0.5f, 0.5f), Pos = new Vector2(0, 125), Size = new Vector2(1200, 520),
-            Children = { plots },
+            Children =
+            {
+                new UINode("Light")
+                {
+                    // From the sun of the background, top right.
+                    Pos = new Vector2(600, 260), Size = new Vector2(10, 10), Group = true,
+                    // The rays lean towards the field; their sway turns about this.
+                    With = static n => n.Rect.LocalEulerAngles = new Vector3(0, 0, -42),
+                    Children =
+                    {
+                        new UINode("Ray1") { Pivot = new Vector2(0.5f, 1), Size = new Vector2(420, 1100), Sprite = FarmArt.LightRay, Color = new Color(1, 1, 1, 0) },
+                        new UINode("Ray2") { Pivot = new Vector2(0.5f, 1), Size = new Vector2(300, 950), Sprite = FarmArt.LightRay, Color = new Color(1, 1, 1, 0) },
+                    },
+                },
+                plots,
+            },
             With = static n => n.AddComponent<CropsMap>(),
         }.Build();
         node.SetParent(screen, false);

@@ -17,4 +17,5 @@ public static class FarmArt
     public const string CellLocked = "farm/cell_locked";
     public const string Check = "farm/check";
     public const string Lock = "farm/lock";
+    public const string LightRay = "farm/light_ray";
 }

@@ -120,7 +120,7 @@ public sealed class FarmChooseItem : IntItem
         var data = CropUtility.GetData(c);
         nameText?.SetKey(data.descriptions);
         FarmIcon.Set(cropIm, data.harvest);
-        if (cropIm != null) cropIm.Rect.SizeDelta = new Vector2(150, 150);
+        if (cropIm != null && data.harvest != null) cropIm.Rect.SizeDelta = data.harvest.NativeSize;
         int ui = CropUtility.CropUI;
         if (c < ui)
         {
