@@ -193,4 +193,17 @@ public sealed class FarmFlowTests : ShellTest
         Assert.True(App.Save.IsShowHoeTip.Value);
         Assert.Contains(TaskController.Instance!.Tasks, t => t is CropsBarGuideTask);
     }
+
+    [Theory]
+    [InlineData(1, 1, 3, 4, 2)]     // 3 of 5 hoes on 4 plots
+    [InlineData(2, 2, 3, 9, 2)]     // 3 of 10 on 9: floor(2.7)
+    [InlineData(3, 3, 0, 16, 0)]
+    [InlineData(11, 11, 0, 16, 16)] // every crop complete: the last crop fills the field
+    public void The_field_lays_out_and_plants_by_the_displayed_crop(int progress, int cropUI, int hoes, int plots, int planted)
+    {
+        Start(progress, cropUI, hoes, awardState: 0, sinceHarvest: TimeSpan.FromMinutes(5));
+        Steps(5);
+        Assert.Equal((plots, planted), (CropsMap.Current!.maxCount, CropsMap.Current.showCount));
+        Assert.False(CropsMap.Current.IsRipe);
+    }
 }

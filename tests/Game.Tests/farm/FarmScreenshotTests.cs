@@ -99,6 +99,30 @@ public sealed class FarmScreenshotTests : ShellTest
         Assert.True(green.G > green.R, $"the lifted harvest button is bright above the mask: {green}");
     }
 
+    [Fact]
+    public void The_unlock_moves_the_new_crop_into_the_bar_and_replants_the_field()
+    {
+        Services.Real = true;
+        Seed(progress: 3, cropUI: 2, hoes: 4, sinceHarvest: TimeSpan.FromMinutes(5));
+        Store.Seed("CropAwardState", 3);
+        BootDrawn();
+        StepUntil(() => App.UI.GetTop() == UIPanelType.FarmChoose, 10, "crop list");
+        StepUntil(() => Tweens.IsActive(FarmChooseItem.EndAniId), 10, "unlock starts");
+        Steps(12);
+        Draw("unlock-cells.png", Vector2.Zero);
+        StepUntil(() => CropUtility.CropUI == 3, 10, "bar animation");
+        Steps(6);
+        Draw("unlock-bar.png", Vector2.Zero);
+        StepUntil(() => CropsMap.Current!.IsAniing, 10, "field unlock");
+        Steps(12);
+        Draw("unlock-field.png", Vector2.Zero);
+        StepUntil(() => !CropsMap.Current!.IsAniing, 10, "field settles");
+        Steps(30);
+        Draw("unlock-done.png", Vector2.Zero);
+        Assert.Equal(16, CropsMap.Current!.maxCount);
+        Assert.Equal(4, CropsMap.Current.showCount); // floor(4 / 15 x 16)
+    }
+
     public override void Dispose()
     {
         shot.Dispose();

@@ -44,13 +44,20 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
 
     public CropsMap() { harvestEnd = () => harvestLeft--; }
 
-    // A diamond of n x n plots, front corner at the bottom.
+    // A diamond of n x n plots, front corner at the bottom; listed from the middle out, front first, so a
+    // part-planted field grows as one patch.
     static Vector2[] Grid(int n, float dx, float dy)
     {
         var pos = new Vector2[n * n];
         for (int i = 0; i < n; i++)
             for (int j = 0; j < n; j++)
                 pos[i * n + j] = new Vector2((j - i) * dx, ((n - 1) - (i + j)) * dy - (n - 1) * dy * 0.5f);
+        float cy = -(n - 1) * dy * 0.5f;
+        Array.Sort(pos, (a, b) =>
+        {
+            float da = a.X * a.X / (dx * dx) + (a.Y - cy) * (a.Y - cy) / (dy * dy), db = b.X * b.X / (dx * dx) + (b.Y - cy) * (b.Y - cy) / (dy * dy);
+            return da != db ? da.CompareTo(db) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
+        });
         return pos;
     }
 
