@@ -58,8 +58,8 @@ public class WalletServices
     }
     public virtual void UseInfiniteProp() => UIEnterPanel.UseInfinitePropOnTop();
 
-    /// <summary>Hoes reach the farm; until its rules are in, they are stored and spent on crops at the next start.</summary>
-    public virtual void AddHoe(int count) => CoinPropUtility.Save.HoeCount.Value += count;
+    /// <summary>Hoes reach the farm, which spends them on crops.</summary>
+    public virtual void AddHoe(int count) => CropUtility.AddHoe(count);
 
     public virtual void ChangeIngredient(Hearthwick.AwardType type, int count) =>
         CoinPropUtility.Save.FactoryOrders.ChangeIngredient(type, count);
@@ -67,13 +67,18 @@ public class WalletServices
     /// <summary>Flies ingredient icons to the order button; calls back when the whole flight has landed.</summary>
     public virtual void PlayAniIngredients(Hearthwick.AwardType type, int count, Action landed) => landed();
 
-    public virtual void CropsBarCheckTip() { }
+    public virtual void CropsBarCheckTip() => CropsBar.CheckTip();
 
     /// <summary>Where flying hoes land, in their layer; null when the crop bar is not on screen.</summary>
-    public virtual Vector2? HoeTarget() => null;
+    public virtual Vector2? HoeTarget() => FarmServices.Current.CropsBarPos();
 
     /// <summary>One hoe has landed in the crop bar.</summary>
-    public virtual void HoeLanded() => CoinPropUtility.Save.HoeUI.Value += 1;
+    public virtual void HoeLanded()
+    {
+        CropUtility.HoeUI += 1;
+        CropsBar.Current?.UpdateAddAni();
+        CropsMap.Current?.AddNewAni();
+    }
 
     /// <summary>A flying sprite goes back to its pool.</summary>
     public virtual void RecycleSprite(RectTransform sprite) => sprite.Node.SetActive(false);

@@ -45,7 +45,7 @@ public class GuideServices
     }
 
     /// <summary>A crop on the field still plays its growth animation toward idle.</summary>
-    public virtual bool IsCropToIdleAni() => false;
+    public virtual bool IsCropToIdleAni() => CropsMap.Current?.IsToIdleAni() ?? false;
 
     /// <summary>Lets the orders choose the level's ingredient again.</summary>
     public virtual void ResetForcedIngredient() => FactoryOrderUtility.ForceType = -1;

@@ -1,7 +1,7 @@
 namespace Cairnfall.Game;
 
-/// <summary>Harvests in the field where an interrupted farm step left off. Least form: the farm feature fills it in.</summary>
-public class AutoHarvestInGameTask : BaseTask
+/// <summary>A restart found a completed crop not yet harvested: harvest now, then the income and the crop list.</summary>
+public class AutoHarvestInGameTask : AutoHarvestTask
 {
-    public AutoHarvestInGameTask() : base(4) { }
+    public AutoHarvestInGameTask() : base(1) { }
 }

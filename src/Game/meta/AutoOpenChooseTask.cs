@@ -1,7 +1,7 @@
 namespace Cairnfall.Game;
 
-/// <summary>Opens the crop choice an interrupted farm step left pending. Least form: the farm feature fills it in.</summary>
-public class AutoOpenChooseTask : BaseTask
+/// <summary>A restart found the unlock animation still owed: the crop list plays it.</summary>
+public class AutoOpenChooseTask : AutoHarvestTask
 {
-    public AutoOpenChooseTask() : base(4) { }
+    public AutoOpenChooseTask() : base(5) { }
 }

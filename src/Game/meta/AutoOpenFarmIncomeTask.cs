@@ -1,7 +1,7 @@
 namespace Cairnfall.Game;
 
-/// <summary>Opens the farm income panel an interrupted farm step left pending. Least form: the farm feature fills it in.</summary>
-public class AutoOpenFarmIncomeTask : BaseTask
+/// <summary>A restart found a harvest whose income was not collected: the income panel, then the crop list.</summary>
+public class AutoOpenFarmIncomeTask : AutoHarvestTask
 {
-    public AutoOpenFarmIncomeTask() : base(4) { }
+    public AutoOpenFarmIncomeTask() : base(3) { }
 }

@@ -75,6 +75,7 @@ public static class GameBoot
         appNode.AddComponent<GuideManager>();
         var app = appNode.AddComponent<AppController>();
         app.eventSystem = input;
+        app.cropDatas = CropDatas.Load();
         ui.canvas = appNode.Rect;
         ui.bgLayer = Layer(appNode, "BgLayer");
         ui.baseLayer = Layer(appNode, "BaseLayer");
@@ -96,10 +97,13 @@ public static class GameBoot
         mainNode.AddComponent<MainCanvas>();
         var background = Layer(mainNode, "Background");
         art.Image(background.Node, "main/background", Sky);
+        CropsMap.Add(mainNode);
         // The settings button is where booster flights land.
         ui.SettingPos = SettingsBtn.Add(mainNode).Rect;
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
         FirstBuyBtn.Add(mainNode);
+        ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
+        CollectNowBtn.Add(mainNode);
         // The coin counter lives in the panel manager's base layer, where coin flights and result panels find it.
         ui.CoinPos = CoinsBar.Add(ui.baseLayer.Node).Node.Find("Coin")!.Rect;
         PropIcons.Fill(ui);

@@ -25,6 +25,8 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.Store)] = UIStorePanel.Template,
         [nameof(UIPanelType.FirstBuy)] = UIFirstBuyPanel.Template,
         [nameof(UIPanelType.FreeCoin)] = UIFreeCoinPanel.Template,
+        [nameof(UIPanelType.FarmIncome)] = UIFarmIncomePanel.Template,
+        [nameof(UIPanelType.FarmChoose)] = UIFarmChoosePanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>
