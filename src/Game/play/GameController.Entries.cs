@@ -121,7 +121,9 @@ public partial class GameController : IUndoLevel, ICardHost
 
     public void NotHand(bool show)
     {
-        if (showNotHand) NotHandShown = show;
+        if (!showNotHand) return;
+        NotHandShown = show;
+        notHandBar?.Show(show);
     }
 
     // Combo streak, kept here until the combo bar joins.
@@ -180,8 +182,6 @@ public partial class GameController : IUndoLevel, ICardHost
     public void StageCollectSetFlag(bool last) { }
     public void AddCoins(int coins, float time) => CoinPropUtility.AddCoins(coins, time, 20);
     public void ScoreBarChangeCoins(int coins) { }
-    public void AddHoeCount(int count) => CollectedHoes += count;
-    public void SetHoeText(int count) { }
     public void TakeBackWildProp() { }
 
     // The card rules' refusals.

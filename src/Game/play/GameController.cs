@@ -95,6 +95,7 @@ public partial class GameController : Component
             table = TableScreen.Build(Node);
             table.Attach(gameHeap);
             undoBtn = UIUndoButton.Add(table.Ani.UILayer.Node);
+            BuildHud();
             UndoLevel.Register(World, this);
         }
         RegisterStates();
@@ -120,6 +121,7 @@ public partial class GameController : Component
         Register(new GameLockLostState());
         Register(new GameEndGameState());
         Register(new GameTutorialNextState());
+        Register(new GameBtnAddCardState());
     }
 
     void Register(GamePlayStateBase state) => gameStateMachine.RegisterState(state);

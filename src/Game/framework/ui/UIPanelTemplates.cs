@@ -25,6 +25,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.Store)] = UIStorePanel.Template,
         [nameof(UIPanelType.FirstBuy)] = UIFirstBuyPanel.Template,
         [nameof(UIPanelType.FreeCoin)] = UIFreeCoinPanel.Template,
+        [nameof(UIPanelType.MainResult)] = UIMainResultPanel.Template,
+        [nameof(UIPanelType.Fail)] = UIFailPanel.Template,
+        [nameof(UIPanelType.ConsolationPrize)] = UIConsolationPrizePanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

@@ -5,7 +5,7 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// The tableau is empty: once every flight has landed the rest of the stock is cashed in card by card, the
-/// result is recorded and the level goes back to the main screen (the result panels take this over later).
+/// result is recorded and the result panel opens (a jungle level goes back to the main screen for now).
 /// </summary>
 public sealed class GameWinState : GamePlayStateBase
 {
@@ -97,7 +97,14 @@ public sealed class GameWinState : GamePlayStateBase
         {
             LevelDataUtility.MainPassLevel();
             TempAwardUtility.AddTempAwards(AwardType.Coin, game.CollectedCoins);
+            TempAwardUtility.AddTempAwards(AwardType.Hoe, game.CollectedHoes);
             MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel - 1, game.CollectedHoes, handCard, 0);
+            var services = ResultServices.Current;
+            services.CloseAll();
+            if (services.TryOpenPanel(UIPanelType.MainResult)) return;
+            // Without the panel the coins and hoes stay held; the next start credits them.
+            game.BackToMain(BackTime);
+            return;
         }
         else
         {
