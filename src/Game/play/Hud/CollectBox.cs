@@ -13,12 +13,15 @@ public class CollectBox : Component, ICollectBox
 {
     public const int MaxPictures = 6;
     const float CountTime = 0.3f;
+    /// <summary>Where the chest opens on a result panel, above the panel's centre.</summary>
+    public const float PanelY = 80;
 
     public Text? hoeText, coinText, ingredientText;
     public RectTransform? boxStatic;
     public CanvasGroup? IngredientBasketCg;
     public readonly List<Image> ingredientIms = new();
     public RectTransform? barT;
+    public RectTransform? tally;
     public CanvasGroup? cg;
     public Image? ingredientIcon;
     public RectTransform? hoePos, coinPos, ingredientPos;
@@ -54,6 +57,7 @@ public class CollectBox : Component, ICollectBox
         bool basket = type != AwardType.None;
         if (IngredientBasketCg != null) IngredientBasketCg.Alpha = basket ? 1 : 0;
         if (ingredientPos != null) ingredientPos.Node.SetActive(basket);
+        if (tally != null) tally.SizeDelta = new Vector2(basket ? LevelHud.TallyWidthWithIngredient : LevelHud.TallyWidth, tally.SizeDelta.Y);
         var sprite = basket ? AwardSprite(type) : null;
         for (int i = 0; i < ingredientIms.Count; i++) ingredientIms[i].Sprite = sprite;
         if (ingredientIcon != null && sprite != null) ingredientIcon.Sprite = sprite;
@@ -169,6 +173,13 @@ public class CollectBox : Component, ICollectBox
         Rect.LocalScale = Vector3.One;
         if (boxStatic != null) boxStatic.LocalScale = Vector3.One;
         if (IngredientBasketCg != null) IngredientBasketCg.Alpha = awardType == AwardType.None ? 0 : 1;
+        SetTally(1);
+    }
+
+    void SetTally(float alpha)
+    {
+        var group = tally?.Node.GetComponent<CanvasGroup>();
+        if (group != null) group.Alpha = alpha;
     }
 
     /// <summary>The chest flies into <paramref name="layer"/> and opens there; <paramref name="callback"/> once it has landed.</summary>
@@ -177,12 +188,14 @@ public class CollectBox : Component, ICollectBox
         if (World == null || layer == null) { callback?.Invoke(); return; }
         if (AtBar) home = Rect.AnchoredPosition;
         Node.SetParent(layer.Node, true);
+        // The counters stay behind: the panel shows its own.
+        SetTally(0);
         // Only a win shows the ingredients inside; a loss lends the bare chest.
         if (!isWin && IngredientBasketCg != null) IngredientBasketCg.Alpha = 0;
         var tweens = TweenManager.Of(World);
         tweens.Kill(this);
         tweens.NewSequence().SetId(this)
-            .Append(Rect.DOMove(layer.TransformPoint(new Vector3(0, 220, 0)), 1f).SetEase(Ease.OutCubic))
+            .Append(Rect.DOMove(layer.TransformPoint(new Vector3(0, PanelY, 0)), 1f).SetEase(Ease.OutCubic))
             .Join(Rect.DOScale(1.35f, 1f).SetEase(Ease.OutBack))
             .AppendCallback(() => callback?.Invoke());
     }

@@ -68,9 +68,10 @@ public class LevelHud : UIClick, ILevelFlightTargets
         return hud;
     }
 
+    // Counters sit right to left from the chest: coins, hoes, then the ingredient when the level has one.
     static UINode Counter(string name, string icon, float x) => new(name)
     {
-        Pos = new Vector2(x, 0), Size = new Vector2(150, 70),
+        Anchor = new Vector2(1, 0.5f), Pos = new Vector2(x, 0), Size = new Vector2(150, 70),
         Children =
         {
             new UINode("Icon") { Pos = new Vector2(-42, 0), Size = new Vector2(64, 64), Sprite = icon, Color = UIArt.Orange },
@@ -82,30 +83,34 @@ public class LevelHud : UIClick, ILevelFlightTargets
         },
     };
 
+    public const float TallyWidth = 380, TallyWidthWithIngredient = 540;
+
     static UINode Template()
     {
         var box = new UINode("CollectBox")
         {
-            Anchor = new Vector2(1, 1), Pos = new Vector2(-104, -84), Size = new Vector2(150, 130), Group = true,
+            Anchor = new Vector2(1, 1), Pos = new Vector2(-236, -84), Size = new Vector2(150, 130), Group = true,
             Children =
             {
-                new UINode("BoxStatic") { Size = new Vector2(150, 130), Sprite = "hud/box", Color = UIArt.Wood },
-                new UINode("Basket") { Group = true, Size = new Vector2(150, 130) },
                 new UINode("Tally")
                 {
-                    Pos = new Vector2(-340, 0), Size = new Vector2(520, 96), Sprite = "hud/bar", Sliced = true, Color = UIArt.Cream,
+                    Pivot = new Vector2(1, 0.5f), Pos = new Vector2(-20, 0), Size = new Vector2(TallyWidth, 96), Sprite = "hud/bar", Group = true,
+                    Sliced = true, Color = UIArt.Cream,
                     Children =
                     {
-                        Counter("Hoe", "ui/icons/hoe", -170),
-                        Counter("Coin", "ui/icons/coin", 0),
-                        Counter("Ingredient", "ui/icons/milk", 170),
+                        Counter("Coin", "ui/icons/coin", -100),
+                        Counter("Hoe", "ui/icons/hoe", -260),
+                        Counter("Ingredient", "ui/icons/milk", -420),
                     },
                 },
+                new UINode("BoxStatic") { Size = new Vector2(150, 130), Sprite = "hud/box", Color = UIArt.Wood },
+                new UINode("Basket") { Group = true, Size = new Vector2(150, 130) },
             },
             With = static n =>
             {
                 var b = n.AddComponent<CollectBox>();
                 b.boxStatic = n.Find("BoxStatic")?.Rect;
+                b.tally = n.Find("Tally")?.Rect;
                 b.IngredientBasketCg = n.Find("Basket")?.GetComponent<CanvasGroup>();
                 b.hoeText = n.Find("Tally/Hoe/Count")?.GetComponent<Text>();
                 b.coinText = n.Find("Tally/Coin/Count")?.GetComponent<Text>();
@@ -132,7 +137,7 @@ public class LevelHud : UIClick, ILevelFlightTargets
             {
                 new UINode(BackBtn)
                 {
-                    Anchor = new Vector2(0, 1), Pos = new Vector2(84, -84), Size = new Vector2(112, 112), Sprite = "hud/back",
+                    Anchor = new Vector2(1, 1), Pos = new Vector2(-84, -84), Size = new Vector2(112, 112), Sprite = "hud/back",
                     Color = UIArt.Orange, Button = true,
                 },
                 new UINode("LevelPlate")

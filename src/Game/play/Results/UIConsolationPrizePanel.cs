@@ -84,8 +84,8 @@ public sealed class UIConsolationPrizePanel : UIPanelBase
         frame.Children.Add(new UINode("Coin") { Pos = new Vector2(0, 10), Size = new Vector2(170, 170), Sprite = "ui/icons/coin", Color = UIArt.Orange });
         frame.Children.Add(new UINode("Amount")
         {
-            Pos = new Vector2(0, -170), Size = new Vector2(400, 100), Text = "+" + Prize, FontSize = 72, Bold = true, Shadow = true,
-            TextColor = Color.White,
+            Pos = new Vector2(0, -170), Size = new Vector2(400, 100), Text = "+" + Prize, FontSize = 80, Bold = true,
+            TextColor = UIArt.Ink,
         });
         var root = UIWindow.Root<UIConsolationPrizePanel>(nameof(UIPanelType.ConsolationPrize));
         root.Children.Add(frame);

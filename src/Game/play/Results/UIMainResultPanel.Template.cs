@@ -26,8 +26,7 @@ public sealed partial class UIMainResultPanel
             new UINode("Icon") { Pos = new Vector2(-90, 0), Size = new Vector2(96, 96), Sprite = icon, Color = UIArt.Orange },
             new UINode("Count")
             {
-                Pos = new Vector2(40, 0), Size = new Vector2(180, 80), Text = "0", FontSize = 56, Bold = true, Shadow = true,
-                TextColor = Color.White,
+                Pos = new Vector2(40, 0), Size = new Vector2(180, 80), Text = "0", FontSize = 56, Bold = true,
             },
         },
     };
@@ -151,9 +150,9 @@ public sealed partial class UIMainResultPanel
         titleText = n.Find("Title/Ribbon/Text")?.GetComponentInChildren<LocalizerText>(includeInactive: true);
         itmesCg = n.Find("Items")?.GetComponent<CanvasGroup>();
         hopIm = n.Find("Items/Hoe/Icon")?.Rect;
-        hoeText = n.Find("Items/Hoe/Count/Label")?.GetComponent<Text>();
+        hoeText = n.Find("Items/Hoe/Count")?.GetComponent<Text>();
         coinPos = n.Find("Items/Coin/Icon")?.Rect;
-        coinText = n.Find("Items/Coin/Count/Label")?.GetComponent<Text>();
+        coinText = n.Find("Items/Coin/Count")?.GetComponent<Text>();
         x2T = n.Find("Items/X2")?.Rect;
         btnsCg = n.Find("Btns")?.GetComponent<CanvasGroup>();
         winBtnsCg = n.Find("Btns/Win")?.GetComponent<CanvasGroup>();
