@@ -205,6 +205,7 @@ public class CollectBox : Component, ICollectBox
     {
         int n = Math.Min(ingredientCount, ingredientIms.Count);
         if (World == null || target == null || n <= 0) { end?.Invoke(); return; }
+        if (IngredientBasketCg != null) IngredientBasketCg.Alpha = 1;
         var seq = TweenManager.Of(World).NewSequence().SetId(this);
         float step = MathF.Min(1f / n, 0.3f);
         for (int i = 0; i < n; i++)

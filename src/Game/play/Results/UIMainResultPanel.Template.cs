@@ -132,7 +132,7 @@ public sealed partial class UIMainResultPanel
         root.Children.Add(items);
         root.Children.Add(buttons);
         root.Children.Add(order);
-        root.Children.Add(new UINode("Character") { Pos = new Vector2(-560, -120), Size = new Vector2(10, 10) });
+        root.Children.Add(new UINode("Character") { Pos = new Vector2(-560, 100), Size = new Vector2(10, 10) });
         root.Children.Add(new UINode("Front") { Stretch = true });
         // The lose side's way back to the board sits over the frame's corner, above the borrowed chest.
         root.Children.Add(new UINode("BackBtn") { Stretch = true, Group = true, Children = { back } });

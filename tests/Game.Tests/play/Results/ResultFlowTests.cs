@@ -188,6 +188,7 @@ public sealed class ResultFlowTests : ShellTest
         var panel = OpenLose();
         Assert.False(panel.IsWin);
         Assert.Equal("WHAT A PITY!", Label("MainResult/Title/Ribbon/Text/Label"));
+        Steps(3);
         shot.Draw(World, "lose.png", Vector2.Zero);
         int before = CoinPropUtility.Coins;
         Driver.Tap(Panels + "MainResult/Btns/Lost/Btn2");
@@ -200,6 +201,40 @@ public sealed class ResultFlowTests : ShellTest
         StepUntil(() => MainCanvas.Instance!.IsShow && Game.IsState(GamePlayState.NotPlay), 10, "main screen");
         Assert.Equal(before + UIConsolationPrizePanel.Prize, CoinPropUtility.Coins);
         Assert.Empty(services.Tasks.OfType<MainContinueLevelTask>());
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1.3f)]
+    [InlineData(3, 2f)]
+    public void Giving_up_hands_the_ingredients_to_the_orders_and_waits_for_their_flight(int ingredients, float wait)
+    {
+        RunOutOfCards();
+        var box = Game.CollectBox!;
+        box.Init(AwardType.Milk);
+        box.AddIngredient(ingredients);
+        Assert.Equal(ingredients, TempAwardUtility.TempAward.TryGetValue(AwardType.Milk, out var held) ? held : 0);
+        Driver.Tap("GameCanvas/CardTable/UILayer/NotHand/EndGame");
+        StepUntil(() => UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult) is { Accepting: true }, 30, "lose panel");
+        Driver.Tap(Panels + "MainResult/Btns/Lost/Btn2");
+        if (ingredients == 3)
+        {
+            Steps(3);
+            shot.Draw(World, "lose-ingredients.png", Vector2.Zero);
+        }
+        if (ingredients > 0)
+        {
+            Assert.Equal([(AwardType.Milk, ingredients)], services.Ingredients);
+            Assert.False(TempAwardUtility.TempAward.ContainsKey(AwardType.Milk));
+            Assert.Equal(1f, World.Find(Panels + "MainResult/FactoryOrder")!.GetComponent<CanvasGroup>()!.Alpha);
+            Driver.Wait(wait - 0.4f);
+            Assert.False(Game.IsState(GamePlayState.EndGame), "gave up before the ingredients landed");
+            Driver.Wait(0.6f);
+        }
+        Assert.True(Game.IsState(GamePlayState.EndGame));
+        // Nothing is handed over twice: the loss itself finds none left to credit.
+        Assert.Equal(ingredients > 0 ? 1 : 0, services.Ingredients.Count);
     }
 
     [Fact]
