@@ -134,8 +134,9 @@ public class CollectBox : Component, ICollectBox
     void LayoutPictures(int n)
     {
         if (n < 1 || n > MaxPictures) return;
-        if (ingredientIms.Count >= n) ingredientIms[n - 1].Node.SetActive(true);
         int count = Math.Min(n, ingredientIms.Count);
+        // Every picture up to the count: several may arrive at once.
+        for (int i = 0; i < count; i++) ingredientIms[i].Node.SetActive(true);
         for (int i = 0; i < count; i++) ingredientIms[i].Node.Rect.AnchoredPosition = PicturePos(n, i);
     }
 

@@ -83,7 +83,7 @@ public class LevelHud : UIClick, ILevelFlightTargets
         },
     };
 
-    public const float TallyWidth = 380, TallyWidthWithIngredient = 540;
+    public const float TallyWidth = 420, TallyWidthWithIngredient = 580;
 
     static UINode Template()
     {
@@ -98,9 +98,9 @@ public class LevelHud : UIClick, ILevelFlightTargets
                     Sliced = true, Color = UIArt.Cream,
                     Children =
                     {
-                        Counter("Coin", "ui/icons/coin", -100),
-                        Counter("Hoe", "ui/icons/hoe", -260),
-                        Counter("Ingredient", "ui/icons/milk", -420),
+                        Counter("Coin", "ui/icons/coin", -150),
+                        Counter("Hoe", "ui/icons/hoe", -310),
+                        Counter("Ingredient", "ui/icons/milk", -470),
                     },
                 },
                 new UINode("BoxStatic") { Size = new Vector2(150, 130), Sprite = "hud/box", Color = UIArt.Wood },
@@ -142,7 +142,7 @@ public class LevelHud : UIClick, ILevelFlightTargets
                 },
                 new UINode("LevelPlate")
                 {
-                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -72), Size = new Vector2(340, 96), Sprite = "hud/bar",
+                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(-150, -72), Size = new Vector2(340, 96), Sprite = "hud/bar",
                     Sliced = true, Color = UIArt.Cream,
                     Children =
                     {
