@@ -23,6 +23,8 @@ public partial class GameController
     {
         hintsTimer = 0;
         hintActions.Clear();
+        // The stock tag waits out the deal; the first turn shows it.
+        handExtra?.UpdateCount(false);
         hintHand = completeHeap.Peek();
         if (hintHand == null) return;
         gameHeap.ForeachAC(collectHint ??= CollectHint);

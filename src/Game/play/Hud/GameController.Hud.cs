@@ -9,12 +9,17 @@ public partial class GameController
     const string Add3Placement = "Add3";
 
     LevelHud? hud;
+    HandExtra? handExtra;
+    SkipHCBtn? skipHCBtn;
+    Action<int>? stockChanged;
     Cairnfall.Game.NotHand? notHandBar;
     int collectedCoins, collectedHoes;
 
     public LevelHud? Hud => hud;
     public CollectBox? CollectBox => hud?.Box;
     public Cairnfall.Game.NotHand? NotHandBar => notHandBar;
+    public HandExtra? HandExtra => handExtra;
+    public SkipHCBtn? SkipHCBtn => skipHCBtn;
 
     /// <summary>Coins gathered in this level: the collect box's tally, which a change counts up to.</summary>
     public int CollectedCoins
@@ -43,7 +48,10 @@ public partial class GameController
     {
         if (table == null) return;
         notHandBar = Cairnfall.Game.NotHand.Add(table.Ani.UILayer.Node);
+        handExtra = Cairnfall.Game.HandExtra.Add(table.Ani.UILayer.Node);
         hud = LevelHud.Add(Node, table.Ani.UILayer);
+        skipHCBtn = Cairnfall.Game.SkipHCBtn.Add(Node);
+        standbyHeap.CountChanged += stockChanged ??= _ => handExtra?.UpdateCount(false);
     }
 
     void InitHud(AwardType ingredient)
@@ -57,6 +65,21 @@ public partial class GameController
         hud?.Clear();
         collectedCoins = collectedHoes = 0;
         notHandBar?.Show(false);
+        handExtra?.Clear();
+        skipHCBtn?.Show(false);
+    }
+
+    /// <summary>The win's stock cash-in: the catcher that speeds it up is up while it runs.</summary>
+    internal void ShowSkip(bool show) => skipHCBtn?.Show(show);
+
+    /// <summary>Coins a played card carried fly into the collect box, which counts them when they land.</summary>
+    internal void CollectCardCoins(Card card, int amount)
+    {
+        var ui = AppController.Instance?.UI;
+        var box = hud?.Box;
+        if (ui == null || box == null || World == null) { CollectedCoins += amount; return; }
+        var from = ui.WorldToAniLayer(card.rectTransform().Position);
+        ui.PlayCollectAniCoins(from, () => { if (!IsState(GamePlayState.NotPlay)) box.AddCoin(amount); });
     }
 
     public bool HaveHints() => hintActions.Count > 0;

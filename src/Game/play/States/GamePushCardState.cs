@@ -39,7 +39,7 @@ public sealed class GamePushCardState : GamePlayStateBase
         AndroidAudioUtility.PlayAndroid("卡牌移动", 1f);
         CardAniExtend.GHCardMoveToCH(card, () => GameFilpState.RecycleUnder(game, previous));
         if (card.AwardType == AwardType.Coins)
-            game.CollectedCoins += (int)MathF.Floor(gh.Random.Range(0.25f, 0.3f) * game.Cost);
+            game.CollectCardCoins(card, (int)MathF.Floor(gh.Random.Range(0.25f, 0.3f) * game.Cost));
         ToCheckBombState();
     }
 }

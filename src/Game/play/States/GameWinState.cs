@@ -45,13 +45,18 @@ public sealed class GameWinState : GamePlayStateBase
             case 0:
                 if (StillMoving()) return;
                 handCard = game.SH.Count;
-                if (handCard > 0) t = 1;
+                if (handCard > 0)
+                {
+                    t = 1;
+                    game.ShowSkip(true);
+                }
                 coinAward = (int)MathF.Floor(game.Cost * 0.01f);
                 scoreAward = 200;
                 state = 1;
                 break;
             case 1:
                 if (game.SH.Count > 0) CashIn(dt);
+                else if (game.SkipHCBtn?.IsShown == true) game.ShowSkip(false);
                 else if (game.GameMode == GameMode.Main)
                 {
                     t += dt;

@@ -88,6 +88,28 @@ public sealed class LevelHudTests : StoreTest
     }
 
     [Fact]
+    public void The_stock_tag_counts_the_cards_the_stock_does_not_draw_and_slides_away_at_twenty()
+    {
+        using var t = Main(Row, 1);
+        var tag = t.Game.HandExtra!;
+        int shown = t.Game.CardAni!.SHMaxShow;
+        Assert.Equal(39, t.Game.SH.Count);
+        Assert.True(tag.isShow);
+        Assert.Equal("+" + (39 - shown), tag.text!.Content);
+        t.Step(60);
+        Assert.Equal(HandExtra.ShowX, tag.rt.AnchoredPosition.X);
+        while (t.Game.SH.Count > shown)
+        {
+            t.RunUntil(() => t.Game.IsState(GamePlayState.Player));
+            t.Game.Draw();
+        }
+        Assert.False(tag.isShow);
+        t.Step(60);
+        Assert.Equal(0f, tag.cg.Alpha);
+        Assert.Equal(tag.hidePos, tag.rt.AnchoredPosition.X);
+    }
+
+    [Fact]
     public void The_coin_text_counts_up_to_the_tally()
     {
         using var t = Main(Row, 1);

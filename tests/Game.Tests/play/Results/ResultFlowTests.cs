@@ -92,6 +92,43 @@ public sealed class ResultFlowTests : ShellTest
         Assert.Equal(0, Game.CollectBox!.CoinCount);
     }
 
+    [Fact]
+    public void A_card_s_coins_count_in_the_box_only_once_their_flight_lands()
+    {
+        Start(Row);
+        var box = Game.CollectBox!;
+        var list = new List<Card>();
+        Card? coinCard = null;
+        for (int move = 0; move < 100 && coinCard == null; move++)
+        {
+            StepUntil(() => Game.IsState(GamePlayState.Player), 10, "turn");
+            list.Clear();
+            Game.GH.GetPlayable(list);
+            var card = list.Find(c => c.Matching(Game.CH.Peek()));
+            if (card == null) { Game.Draw(); continue; }
+            if (card.AwardType == AwardType.Coins) coinCard = card;
+            Game.OnCardClick(card, null!);
+        }
+        Assert.NotNull(coinCard);
+        Assert.Equal(0, box.CoinCount);
+        Driver.Wait(2.5f);
+        Assert.True(box.CoinCount > 0);
+    }
+
+    [Fact]
+    public void Holding_the_pointer_during_the_cash_in_speeds_it_up()
+    {
+        Start(Row);
+        PlayToWin();
+        StepUntil(() => Game.SkipHCBtn!.IsShown, 10, "cash-in");
+        Assert.Equal(0.3f, Game.HandCardDelay);
+        Driver.Input.PointerDown = true;
+        Steps(2);
+        Assert.Equal(SkipHCBtn.FastDelay, Game.HandCardDelay);
+        Assert.False(Game.SkipHCBtn!.IsShown);
+        Driver.Input.PointerDown = false;
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
