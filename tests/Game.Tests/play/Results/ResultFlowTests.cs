@@ -187,15 +187,21 @@ public sealed class ResultFlowTests : ShellTest
     }
 
     [Fact]
-    public void The_hoes_won_are_held_again_with_their_flying_pictures_for_the_farm()
+    public void The_hoes_won_are_held_with_one_flying_picture_each_for_the_farm()
     {
-        var panel = OpenWin();
+        Start(Row);
+        // Two hoes from a combo, as the hoe reward records them when they land.
         Game.AddHoeCount(2);
-        TempAwardUtility.AddTempAwards(AwardType.Hoe, 2);
+        Game.SetHoeText(0);
+        PlayToWin();
+        StepUntil(() => UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult) is { Accepting: true }, 30, "result panel");
+        Assert.Equal("×2", Label("MainResult/Items/Hoe/Count"));
+        Assert.Equal(2, TempAwardUtility.TempAward[AwardType.Hoe]);
+
         Driver.Tap(Panels + "MainResult/Btns/Win/Btn0");
         Assert.Equal(2, TempAwardUtility.TempAward[AwardType.Hoe]);
         Assert.Equal(2, TempAwardUtility.addTempAwardTask!.spirteAnis.Count);
-        Assert.True(panel.IsWin);
+        StepUntil(() => MainCanvas.Instance!.IsShow, 10, "main screen");
     }
 
     void RunOutOfCards()
