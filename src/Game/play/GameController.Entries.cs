@@ -178,8 +178,8 @@ public partial class GameController : IUndoLevel, ICardHost
 
     // Daily tasks join later; the collect-suit counts are not kept yet.
     void IUndoLevel.ChangeTask(DailyTaskType type, int change) { }
-    public void StageCollectRefresh() { }
-    public void StageCollectSetFlag(bool last) { }
+    public void StageCollectRefresh() => stageCollect?.UpdateCount();
+    public void StageCollectSetFlag(bool last) => stageCollect?.SetFlag(last);
     public void AddCoins(int coins, float time) => CoinPropUtility.AddCoins(coins, time, 20);
     public void ScoreBarChangeCoins(int coins) { }
     public void TakeBackWildProp() { }

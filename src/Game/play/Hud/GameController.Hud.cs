@@ -11,6 +11,7 @@ public partial class GameController
     LevelHud? hud;
     HandExtra? handExtra;
     SkipHCBtn? skipHCBtn;
+    StageCollect? stageCollect;
     Action<int>? stockChanged;
     Cairnfall.Game.NotHand? notHandBar;
     int collectedCoins, collectedHoes;
@@ -20,6 +21,7 @@ public partial class GameController
     public Cairnfall.Game.NotHand? NotHandBar => notHandBar;
     public HandExtra? HandExtra => handExtra;
     public SkipHCBtn? SkipHCBtn => skipHCBtn;
+    public StageCollect? StageCollect => stageCollect;
 
     /// <summary>Coins gathered in this level: the collect box's tally, which a change counts up to.</summary>
     public int CollectedCoins
@@ -50,6 +52,7 @@ public partial class GameController
         notHandBar = Cairnfall.Game.NotHand.Add(table.Ani.UILayer.Node);
         handExtra = Cairnfall.Game.HandExtra.Add(table.Ani.UILayer.Node);
         hud = LevelHud.Add(Node, table.Ani.UILayer);
+        stageCollect = Cairnfall.Game.StageCollect.Add(hud.Node);
         skipHCBtn = Cairnfall.Game.SkipHCBtn.Add(Node);
         standbyHeap.CountChanged += stockChanged ??= _ => handExtra?.UpdateCount(false);
     }
@@ -58,6 +61,7 @@ public partial class GameController
     {
         int level = gameMode == GameMode.Jungle ? LevelDataUtility.JungleTryLevel : LevelDataUtility.MainUnLockLevel;
         hud?.Init(gameMode, level, Multiple, ingredient);
+        if (gameHeap.IsStage) stageCollect?.Init();
     }
 
     void ClearHud()
@@ -66,7 +70,18 @@ public partial class GameController
         collectedCoins = collectedHoes = 0;
         notHandBar?.Show(false);
         handExtra?.Clear();
+        stageCollect?.Clear();
         skipHCBtn?.Show(false);
+    }
+
+    /// <summary>A card of a stage before the last was played: its plank flies to the boat.</summary>
+    internal void StageCollectAni(Card card)
+    {
+        var ani = CardAni;
+        if (stageCollect == null || ani == null) return;
+        // Where the card still is on screen, whatever layer its flight has moved it to.
+        var p = ani.GHLayer.InverseTransformPoint(card.rectTransform().Position);
+        stageCollect.Ani(p.X, p.Y);
     }
 
     /// <summary>The win's stock cash-in: the catcher that speeds it up is up while it runs.</summary>

@@ -48,6 +48,48 @@ public sealed class HudScreenshotTests : ShellTest
         shot.Draw(World, "hud-back.png", Vector2.Zero);
     }
 
+    const string TwoStages = "{\"h\":40,\"b\":[{\"t\":2,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-150},{\"i\":2,\"x\":150}]}]},"
+        + "{\"t\":2,\"b\":[{\"l\":600,\"c\":[{\"i\":3,\"x\":-150},{\"i\":4,\"x\":150}]}]}]}";
+
+    [Fact]
+    public void The_boat_counts_a_stage_card_when_its_plank_lands_and_flies_the_flag_at_the_last_stage()
+    {
+        BootDrawn();
+        var game = GameController.Instance!;
+        MainCanvas.Instance!.UnLoad(0.1f);
+        game.LoadTestGame(LevelConfigData.FromEasy(TwoStages)!, GameMode.Main, 0.1f, false, false, false);
+        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        var boat = game.StageCollect!;
+        Assert.Equal(1f, boat.cg.Alpha);
+        Assert.Equal("2", boat.countText!.Content);
+
+        var list = new List<Card>();
+        bool first = true;
+        for (int move = 0; move < 100 && !game.GH.IsLastStage; move++)
+        {
+            StepUntil(() => game.IsState(GamePlayState.Player), 10, "turn");
+            list.Clear();
+            game.GH.GetPlayable(list);
+            var card = list.Find(c => c.Matching(game.CH.Peek()));
+            if (card == null) { game.Draw(); Steps(1); continue; }
+            game.OnCardClick(card, null!);
+            if (!first) continue;
+            first = false;
+            // Still two until the plank lands.
+            Assert.Equal("2", boat.countText.Content);
+            Assert.True(boat.IsAniing);
+            Steps(2);
+            shot.Draw(World, "stage-plank.png", Vector2.Zero);
+            StepUntil(() => !boat.IsAniing, 5, "plank landed");
+            Assert.Equal("1", boat.countText.Content);
+        }
+        Assert.True(game.GH.IsLastStage);
+        StepUntil(() => game.IsState(GamePlayState.Player), 10, "next stage");
+        Assert.Equal(1f, boat.endCg!.Alpha);
+        Assert.Equal(0f, boat.countCg!.Alpha);
+        shot.Draw(World, "stage-last.png", Vector2.Zero);
+    }
+
     public override void Dispose()
     {
         ResultServices.Current = null!;
