@@ -90,6 +90,34 @@ public sealed class HudScreenshotTests : ShellTest
         shot.Draw(World, "stage-last.png", Vector2.Zero);
     }
 
+    [Fact]
+    public void Undoing_a_stage_play_stops_its_plank_and_restores_the_count()
+    {
+        BootDrawn();
+        var game = GameController.Instance!;
+        MainCanvas.Instance!.UnLoad(0.1f);
+        game.LoadTestGame(LevelConfigData.FromEasy(TwoStages)!, GameMode.Main, 0.1f, false, false, false);
+        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        var boat = game.StageCollect!;
+        var list = new List<Card>();
+        for (int move = 0; move < 100 && !boat.IsAniing; move++)
+        {
+            StepUntil(() => game.IsState(GamePlayState.Player), 10, "turn");
+            list.Clear();
+            game.GH.GetPlayable(list);
+            var card = list.Find(c => c.Matching(game.CH.Peek()));
+            if (card == null) { game.Draw(); Steps(1); }
+            else game.OnCardClick(card, null!);
+        }
+        Assert.True(boat.IsAniing);
+        CoinPropUtility.UndoProp = 1;
+        game.Undo();
+        Assert.False(boat.IsAniing);
+        StepUntil(() => game.IsState(GamePlayState.Player), 10, "undone");
+        Steps(10);
+        Assert.Equal("2", boat.countText!.Content);
+    }
+
     public override void Dispose()
     {
         ResultServices.Current = null!;
