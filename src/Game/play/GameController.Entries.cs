@@ -181,7 +181,7 @@ public partial class GameController : IUndoLevel, ICardHost
     public void StageCollectRefresh() => stageCollect?.UpdateCount();
     public void StageCollectSetFlag(bool last) => stageCollect?.SetFlag(last);
     public void AddCoins(int coins, float time) => CoinPropUtility.AddCoins(coins, time, 20);
-    public void ScoreBarChangeCoins(int coins) { }
+    public void ScoreBarChangeCoins(int coins) => scoreBar?.ChangeCoins(coins);
     public void TakeBackWildProp() { }
 
     // The card rules' refusals.

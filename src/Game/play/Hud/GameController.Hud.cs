@@ -12,6 +12,7 @@ public partial class GameController
     HandExtra? handExtra;
     SkipHCBtn? skipHCBtn;
     StageCollect? stageCollect;
+    ScoreBar? scoreBar;
     Action<int>? stockChanged;
     Cairnfall.Game.NotHand? notHandBar;
     int collectedCoins, collectedHoes;
@@ -22,6 +23,7 @@ public partial class GameController
     public HandExtra? HandExtra => handExtra;
     public SkipHCBtn? SkipHCBtn => skipHCBtn;
     public StageCollect? StageCollect => stageCollect;
+    public ScoreBar? ScoreBar => scoreBar;
 
     /// <summary>Coins gathered in this level: the collect box's tally, which a change counts up to.</summary>
     public int CollectedCoins
@@ -53,6 +55,7 @@ public partial class GameController
         handExtra = Cairnfall.Game.HandExtra.Add(table.Ani.UILayer.Node);
         hud = LevelHud.Add(Node, table.Ani.UILayer);
         stageCollect = Cairnfall.Game.StageCollect.Add(hud.Node);
+        scoreBar = Cairnfall.Game.ScoreBar.Add(hud.Node);
         skipHCBtn = Cairnfall.Game.SkipHCBtn.Add(Node);
         standbyHeap.CountChanged += stockChanged ??= _ => handExtra?.UpdateCount(false);
     }
@@ -62,6 +65,8 @@ public partial class GameController
         int level = gameMode == GameMode.Jungle ? LevelDataUtility.JungleTryLevel : LevelDataUtility.MainUnLockLevel;
         hud?.Init(gameMode, level, Multiple, ingredient);
         if (gameHeap.IsStage) stageCollect?.Init();
+        int sc = gameHeap.ScoreCount;
+        if (gameMode == GameMode.Jungle) scoreBar?.Init(sc * 100, sc * 180, sc * 240);
     }
 
     void ClearHud()
@@ -71,6 +76,7 @@ public partial class GameController
         notHandBar?.Show(false);
         handExtra?.Clear();
         stageCollect?.Clear();
+        scoreBar?.Clear();
         skipHCBtn?.Show(false);
     }
 

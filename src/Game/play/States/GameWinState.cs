@@ -62,7 +62,12 @@ public sealed class GameWinState : GamePlayStateBase
                     t += dt;
                     if (t >= MainRecordDelay) state = 2;
                 }
-                else state = 2;
+                else
+                {
+                    // The hand card's bonus, the last of the jungle score.
+                    game.ScoreBar?.ChangeScore(HandBonus);
+                    state = 2;
+                }
                 break;
             case 2:
                 state = 3;
@@ -88,11 +93,23 @@ public sealed class GameWinState : GamePlayStateBase
         t = 0;
         var card = game.SH.Pop()!;
         int award = coinAward * (card is WindmillCard ? 3 : card is WildCard ? 2 : 1);
-        CardAniExtend.MoveUpFadeAni(card, () => game.CollectedCoins += award, card.RecycleCardContainer);
+        int score = scoreAward;
+        CardAniExtend.MoveUpFadeAni(card, game.GameMode == GameMode.Main ? () => game.CollectedCoins += award : () => JungleCashIn(award, score),
+            card.RecycleCardContainer);
         coinAward += (int)MathF.Floor(game.Cost * 0.01f);
         scoreAward += 100;
         AndroidAudioUtility.PlayAndroid("收牌结算1", 1f);
         if (game.SH.Count == 0) t = 0;
+    }
+
+    const int HandBonus = 400;
+
+    // A jungle level pays the wallet at once and scores on its bar.
+    void JungleCashIn(int award, int score)
+    {
+        CoinPropUtility.AddCoins(award, 0.5f, 20);
+        game.ScoreBar?.ChangeCoins(award);
+        game.ScoreBar?.ChangeScore(score);
     }
 
     void Record()
@@ -113,9 +130,9 @@ public sealed class GameWinState : GamePlayStateBase
         }
         else
         {
-            // The score bar joins later; a cleared jungle level counts one star meanwhile.
-            LevelDataUtility.JunglePassLevel(LevelDataUtility.JungleTryLevel, 1);
-            MyAnalytics.EndJungleGame(1, handCard, 0);
+            int stars = game.ScoreBar?.GetStars() ?? 1;
+            LevelDataUtility.JunglePassLevel(LevelDataUtility.JungleTryLevel, stars);
+            MyAnalytics.EndJungleGame(stars, handCard, 0);
         }
         game.BackToMain(BackTime);
     }
