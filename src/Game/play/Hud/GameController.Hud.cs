@@ -78,6 +78,8 @@ public partial class GameController
         stageCollect?.Clear();
         scoreBar?.Clear();
         skipHCBtn?.Show(false);
+        // Coins still flying from this level's cards must not land in the next one.
+        if (World != null) TweenManager.Of(World).Kill(UIController.CoinsToCollector);
     }
 
     /// <summary>A card of a stage before the last was played: its plank flies to the boat.</summary>

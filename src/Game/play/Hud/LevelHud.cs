@@ -31,7 +31,7 @@ public class LevelHud : UIClick, ILevelFlightTargets
     /// <summary>A new level: the bar shows its number and stake, the box its ingredient, the flights their targets.</summary>
     public void Init(GameMode mode, int level, int multiple, AwardType ingredient)
     {
-        levelText?.Set(null, " " + level.ToString(CultureInfo.InvariantCulture));
+        levelText?.SetKey(mode == GameMode.Jungle ? "Master Level" : "Level", null, " " + level.ToString(CultureInfo.InvariantCulture));
         bool stake = mode == GameMode.Main && multiple > 1;
         if (stakeCg != null) stakeCg.Alpha = stake ? 1 : 0;
         if (stakeText != null) stakeText.Content = "×" + multiple.ToString(CultureInfo.InvariantCulture);

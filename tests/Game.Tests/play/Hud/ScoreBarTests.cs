@@ -43,6 +43,7 @@ public sealed class ScoreBarTests : StoreTest
         var bar = t.Game.ScoreBar!;
         Assert.Equal(1f, bar.cg.Alpha);
         Assert.Equal(0f, t.Game.CollectBox!.cg!.Alpha);
+        Assert.Equal("Master Level", t.Game.Hud!.levelText!.key);
         int coins = save.Coins.Value;
         int targets0 = bar.targetScores[0];
         Assert.Equal(t.Game.GH.ScoreCount * 100, targets0);
