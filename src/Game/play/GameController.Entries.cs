@@ -131,7 +131,9 @@ public partial class GameController : IUndoLevel, ICardHost
 
     public void NotHand(bool show)
     {
-        if (showNotHand) NotHandShown = show;
+        if (!showNotHand) return;
+        NotHandShown = show;
+        notHandBar?.Show(show);
     }
 
     // Combo streak, kept here until the combo bar joins.
@@ -186,12 +188,10 @@ public partial class GameController : IUndoLevel, ICardHost
 
     // Daily tasks join later; the collect-suit counts are not kept yet.
     void IUndoLevel.ChangeTask(DailyTaskType type, int change) { }
-    public void StageCollectRefresh() { }
-    public void StageCollectSetFlag(bool last) { }
+    public void StageCollectRefresh() => stageCollect?.UpdateCount();
+    public void StageCollectSetFlag(bool last) => stageCollect?.SetFlag(last);
     public void AddCoins(int coins, float time) => CoinPropUtility.AddCoins(coins, time, 20);
-    public void ScoreBarChangeCoins(int coins) { }
-    public void AddHoeCount(int count) => CollectedHoes += count;
-    public void SetHoeText(int count) { }
+    public void ScoreBarChangeCoins(int coins) => scoreBar?.ChangeCoins(coins);
     public void TakeBackWildProp() => CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, -1);
 
     // The card rules' refusals.

@@ -104,6 +104,7 @@ public partial class GameController
         shaper.RecordDealCounts();
         if (gameMode == GameMode.Main) PlaceCoinAwards();
         RollTipStartAlpha = gameHeap.RollStartTarget;
+        InitHud(AwardType.None);
     }
 
     // Coins on four random cards that take an award; ingredients join with the factory orders.
@@ -151,13 +152,8 @@ public partial class GameController
         CoinPropUtility.ResetUse();
         MyAnalytics.ResetUse();
         NotClickHand = false;
-        CollectedCoins = 0;
-        CollectedHoes = 0;
+        ClearHud();
     }
-
-    /// <summary>Coins and hoes gathered in this level (the collector's count).</summary>
-    public int CollectedCoins { get; internal set; }
-    public int CollectedHoes { get; internal set; }
 
     /// <summary>Back to the main screen: what the result panels do until they exist.</summary>
     internal void BackToMain(float anitime)

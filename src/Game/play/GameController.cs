@@ -98,6 +98,7 @@ public partial class GameController : Component
             table.Attach(gameHeap);
             undoBtn = UIUndoButton.Add(table.Ani.UILayer.Node);
             cardSlot = CardSlot.Add(table.Ani.SHLayer.Node, ToCardSlot);
+            BuildHud();
             UndoLevel.Register(World, this);
         }
         RegisterStates();
@@ -132,6 +133,7 @@ public partial class GameController : Component
         Register(new GameCardSlotState());
         Register(new GameEndGameState());
         Register(new GameTutorialNextState());
+        Register(new GameBtnAddCardState());
     }
 
     void Register(GamePlayStateBase state) => gameStateMachine.RegisterState(state);

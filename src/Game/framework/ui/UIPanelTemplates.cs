@@ -27,6 +27,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.FreeCoin)] = UIFreeCoinPanel.Template,
         [nameof(UIPanelType.FarmIncome)] = UIFarmIncomePanel.Template,
         [nameof(UIPanelType.FarmChoose)] = UIFarmChoosePanel.Template,
+        [nameof(UIPanelType.MainResult)] = UIMainResultPanel.Template,
+        [nameof(UIPanelType.Fail)] = UIFailPanel.Template,
+        [nameof(UIPanelType.ConsolationPrize)] = UIConsolationPrizePanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

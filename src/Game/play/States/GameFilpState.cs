@@ -24,6 +24,7 @@ public sealed class GameFilpState : GamePlayStateBase
         if (game.SH.Count == 0) game.NotHand(true);
         game.AddAction(new FilpAction(windmill));
         game.AddAction(new ResetCombosAction(game.ResetCombo()));
+        game.HintGH2CH();
         game.FilpCount += 1;
         if (!windmill) ToCheckBombState();
     }

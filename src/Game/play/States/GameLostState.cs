@@ -21,7 +21,14 @@ public class GameLostState : GamePlayStateBase
         game.Shaper.AddCombo(game.ComboBar.Count);
         int left = game.GH.Count;
         if (game.GameMode == GameMode.Jungle) MyAnalytics.EndJungleGame(0, -left, Result);
-        else MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel, game.CollectedHoes, -left, Result);
+        else
+        {
+            // A loss keeps what was gathered for the orders: credited now rather than held for the main screen.
+            var ingredient = game.CollectBox?.IngredientType ?? Hearthwick.AwardType.None;
+            int held = ingredient == Hearthwick.AwardType.None ? 0 : TempAwardUtility.Pop(ingredient);
+            if (held > 0) ResultServices.Current.ChangeIngredient(ingredient, held);
+            MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel, game.CollectedHoes, -left, Result);
+        }
         game.NotHand(false);
         game.ShowUndo(false);
         game.CardSlot?.Clear();
@@ -30,6 +37,14 @@ public class GameLostState : GamePlayStateBase
         game.SH.Clear();
         game.CH.Clear();
         End();
+    }
+
+    /// <summary>The fail panel with the loss's title and tip; without a panel manager, straight back.</summary>
+    protected void OpenFail(string titleKey, string tipKey)
+    {
+        var ui = AppController.Instance?.UI;
+        if (ui == null || ui.GetPanel(UIPanelType.Fail) == null) { game.BackToMain(1f); return; }
+        ui.OpenFail(titleKey, tipKey);
     }
 
     protected virtual void End()

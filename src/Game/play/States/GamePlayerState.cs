@@ -5,11 +5,17 @@ public sealed class GamePlayerState : GamePlayStateBase
 {
     public GamePlayerState() : base(GamePlayState.Player) { }
 
-    protected override void _OnEnter(object[] objects) => game.CanPlay = true;
+    protected override void _OnEnter(object[] objects)
+    {
+        game.UpdateHints();
+        game.CanPlay = true;
+    }
+
+    protected override void _OnUpdate() => game.ShowAutoHints();
 
     protected override void _OnExit()
     {
         game.CanPlay = false;
-        game.IsShowAutoHint = false;
+        game.HideAutoHints();
     }
 }

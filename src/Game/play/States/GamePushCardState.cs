@@ -20,6 +20,7 @@ public sealed class GamePushCardState : GamePlayStateBase
         else Log.Error("push ？ " + card.Type);
         game.CH.Push(card);
         gh.CardAction(true, [card]);
+        bool stageCard = gh.IsStageCard(card);
         var uncovered = gh.Pop(card);
         gh.RollMove();
         if (uncovered.Count > 0) game.Shaper.ChangeGameCard();
@@ -38,8 +39,9 @@ public sealed class GamePushCardState : GamePlayStateBase
         game.IsAddCard -= 1;
         AndroidAudioUtility.PlayAndroid("卡牌移动", 1f);
         CardAniExtend.GHCardMoveToCH(card, () => GameFilpState.RecycleUnder(game, previous));
+        if (stageCard) game.StageCollectAni(card);
         if (card.AwardType == AwardType.Coins)
-            game.CollectedCoins += (int)MathF.Floor(gh.Random.Range(0.25f, 0.3f) * game.Cost);
+            game.CollectCardCoins(card, (int)MathF.Floor(gh.Random.Range(0.25f, 0.3f) * game.Cost));
         ToCheckBombState();
     }
 }

@@ -17,15 +17,20 @@ public sealed class GameStageState : GamePlayStateBase
 
     protected override void _OnEnter(object[] objects)
     {
+        if (game.StageCollect != null) game.StageCollect.IsStageing = true;
         game.AddAction(new StageAction());
         run = false;
     }
 
     protected override void _OnUpdate()
     {
-        if (run) return;
+        var stage = game.StageCollect;
+        if (run || stage?.IsAniing == true) return;
         run = true;
+        if (stage != null) stage.IsStageing = false;
         game.GH.ResetPos();
         CardAniExtend.MoveQuick(game.GH, moved);
+        if (game.GH.IsLastStage) game.StageCollectSetFlag(true);
+        else game.StageCollectRefresh();
     }
 }

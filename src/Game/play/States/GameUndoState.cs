@@ -16,6 +16,8 @@ public sealed class GameUndoState : GamePlayStateBase
 
     protected override void _OnEnter(object[] objects)
     {
+        // A taken-back play's plank must not land and count.
+        game.StageCollect?.StopAni();
         var action = game.GetLastAction();
         if (action == null) { ToCheckStageState(); return; }
         action.Undo(action.Type == ActionType.Continuous ? continuousDone : onceDone);

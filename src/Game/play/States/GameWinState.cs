@@ -5,7 +5,7 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// The tableau is empty: once every flight has landed the rest of the stock is cashed in card by card, the
-/// result is recorded and the level goes back to the main screen (the result panels take this over later).
+/// result is recorded and the result panel opens (a jungle level goes back to the main screen for now).
 /// </summary>
 public sealed class GameWinState : GamePlayStateBase
 {
@@ -45,19 +45,29 @@ public sealed class GameWinState : GamePlayStateBase
             case 0:
                 if (StillMoving()) return;
                 handCard = game.SH.Count;
-                if (handCard > 0) t = 1;
+                if (handCard > 0)
+                {
+                    t = 1;
+                    game.ShowSkip(true);
+                }
                 coinAward = (int)MathF.Floor(game.Cost * 0.01f);
                 scoreAward = 200;
                 state = 1;
                 break;
             case 1:
                 if (game.SH.Count > 0) CashIn(dt);
+                else if (game.SkipHCBtn?.IsShown == true) game.ShowSkip(false);
                 else if (game.GameMode == GameMode.Main)
                 {
                     t += dt;
                     if (t >= MainRecordDelay) state = 2;
                 }
-                else state = 2;
+                else
+                {
+                    // The hand card's bonus, the last of the jungle score.
+                    game.ScoreBar?.ChangeScore(HandBonus);
+                    state = 2;
+                }
                 break;
             case 2:
                 state = 3;
@@ -83,11 +93,23 @@ public sealed class GameWinState : GamePlayStateBase
         t = 0;
         var card = game.SH.Pop()!;
         int award = coinAward * (card is WindmillCard ? 3 : card is WildCard ? 2 : 1);
-        CardAniExtend.MoveUpFadeAni(card, () => game.CollectedCoins += award, card.RecycleCardContainer);
+        int score = scoreAward;
+        CardAniExtend.MoveUpFadeAni(card, game.GameMode == GameMode.Main ? () => game.CollectedCoins += award : () => JungleCashIn(award, score),
+            card.RecycleCardContainer);
         coinAward += (int)MathF.Floor(game.Cost * 0.01f);
         scoreAward += 100;
         AndroidAudioUtility.PlayAndroid("收牌结算1", 1f);
         if (game.SH.Count == 0) t = 0;
+    }
+
+    const int HandBonus = 400;
+
+    // A jungle level pays the wallet at once and scores on its bar.
+    void JungleCashIn(int award, int score)
+    {
+        CoinPropUtility.AddCoins(award, 0.5f, 20);
+        game.ScoreBar?.ChangeCoins(award);
+        game.ScoreBar?.ChangeScore(score);
     }
 
     void Record()
@@ -97,13 +119,20 @@ public sealed class GameWinState : GamePlayStateBase
         {
             LevelDataUtility.MainPassLevel();
             TempAwardUtility.AddTempAwards(AwardType.Coin, game.CollectedCoins);
+            TempAwardUtility.AddTempAwards(AwardType.Hoe, game.CollectedHoes);
             MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel - 1, game.CollectedHoes, handCard, 0);
+            var services = ResultServices.Current;
+            services.CloseAll();
+            if (services.TryOpenPanel(UIPanelType.MainResult)) return;
+            // Without the panel the coins and hoes stay held; the next start credits them.
+            game.BackToMain(BackTime);
+            return;
         }
         else
         {
-            // The score bar joins later; a cleared jungle level counts one star meanwhile.
-            LevelDataUtility.JunglePassLevel(LevelDataUtility.JungleTryLevel, 1);
-            MyAnalytics.EndJungleGame(1, handCard, 0);
+            int stars = game.ScoreBar?.GetStars() ?? 1;
+            LevelDataUtility.JunglePassLevel(LevelDataUtility.JungleTryLevel, stars);
+            MyAnalytics.EndJungleGame(stars, handCard, 0);
         }
         game.BackToMain(BackTime);
     }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>A level lost to a bomb, the locks, the locusts or the pandas: why, and OK back out of the level.</summary>
+public sealed class UIFailPanel : UIPanelBase
+{
+    public LocalizerText? title;
+    public LocalizerText? content;
+
+    public override UIPanelType Type => UIPanelType.Fail;
+
+    public string? TitleKey => title?.key;
+    public string? ContentKey => content?.key;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        title = Node.FindDeep("Title")?.GetComponentInChildren<LocalizerText>(includeInactive: true);
+        content = Node.FindDeep("Content")?.GetComponentInChildren<LocalizerText>(includeInactive: true);
+    }
+
+    public void Set(string titleKey, string contentKey)
+    {
+        title?.SetKey(titleKey);
+        content?.SetKey(contentKey);
+    }
+
+    public override void OnButtonClick(string buttonName)
+    {
+        if (buttonName != Btn0) { base.OnButtonClick(buttonName); return; }
+        UI?.Close(false);
+        // No jungle result panel exists yet: a lost jungle level also goes back to the main screen.
+        ResultServices.Current.BackToMain(1f);
+    }
+
+    // The loss is final: escape cannot skip the way out.
+    public override void OnEscape() { }
+
+    public override void OnCloseAniStart(bool real)
+    {
+        base.OnCloseAniStart(real);
+        if (!real) return;
+        title?.SetKey(null);
+        content?.SetKey(null);
+    }
+
+    public static Node Template()
+    {
+        var frame = UIWindow.Frame(new Vector2(1080, 640), "", closeButton: false);
+        frame.Children.Add(new UINode("Content")
+        {
+            Pos = new Vector2(0, 40), Size = new Vector2(880, 240), Key = "", FontSize = 46,
+        });
+        frame.Children.Add(UIWindow.Button(Btn0, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Ok,
+            new Vector2(0, -200), new Vector2(380, 124)));
+        var root = UIWindow.Root<UIFailPanel>(nameof(UIPanelType.Fail));
+        root.Children.Add(frame);
+        return root.Build();
+    }
+}

@@ -1,0 +1,390 @@
+using System.Globalization;
+using System.Numerics;
+using Cairnfall.Engine;
+using Hearthwick;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// The end of a main level. Won: the level's coins are paid (twice over for a video), the hoes and the
+/// ingredient go on to the farm and the orders, and the main screen follows. Out of cards: five more cards,
+/// back to the board, or giving up.
+/// </summary>
+public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
+{
+    public const string DoubleCoinPlacement = "double_coin";
+    const float FadeTime = 0.5f;
+    const float LeaveDelay = 2f;
+
+    public Text? coinText, hoeText;
+    public LocalizerText? titleText;
+    public Image? titleIm, panelIm;
+    public RectTransform? Front, Character, hopIm, x2T, coinPos, fORt;
+    public CanvasGroup? btnsCg, itmesCg, titleCg, panelCg;
+    public CanvasGroup? winBtnsCg, winDoubleBtnsCg, lostBtnsCg, lostAdd5PropCg, lostAdd5CostCg;
+    public Text? add5PropText, add5CostText;
+    public CanvasGroup? fOCg, fONCg;
+    public Text? fOTimerText, fONText;
+
+    bool isWin;
+    bool accepting;
+    bool aniRunning;
+    bool subscribed;
+    bool collected;
+    Node? coinsBarHome;
+    GuideCharacter? character;
+    int shownCoins;
+    readonly Action<int> showCoins;
+
+    public UIMainResultPanel() { showCoins = ShowCoins; }
+
+    public override UIPanelType Type => UIPanelType.MainResult;
+    public override AniType aniType => AniType.Customize;
+
+    public bool IsWin => isWin;
+    public bool Accepting => accepting;
+
+    static ResultServices Services => ResultServices.Current;
+    static GameController? Game => GameController.Instance;
+
+    protected override void Start()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        Game?.AddOnMainUpdates(this);
+    }
+
+    public override void OnOpenAniStart(bool real)
+    {
+        base.OnOpenAniStart(real);
+        if (!real) return;
+        var game = Game;
+        isWin = game != null && game.IsState(GamePlayState.Win);
+        collected = false;
+        var box = game?.CollectBox;
+        int hoes = box?.HoeCount ?? 0;
+        if (hoeText != null) hoeText.Content = "×" + hoes.ToString(CultureInfo.InvariantCulture);
+        ShowCoins(box?.CoinCount ?? 0);
+        if (x2T != null) x2T.LocalScale = Vector3.Zero;
+        ApplyStyle(game?.Multiple ?? 1);
+        if (isWin)
+        {
+            titleText?.SetKey("WELL DONE");
+            bool offerDouble = LevelDataUtility.MainUnLockLevel > 14 && Services.IsRewardLoaded();
+            SetGroup(winDoubleBtnsCg, offerDouble);
+            SetGroup(winBtnsCg, !offerDouble);
+            SetGroup(lostBtnsCg, false);
+            // The balance shows above the panel while the coins fly into it.
+            var bar = CoinsBar.Current;
+            if (bar != null && Front != null)
+            {
+                coinsBarHome = bar.Node.Parent;
+                bar.Node.SetParent(Front.Node, true);
+            }
+        }
+        else
+        {
+            titleText?.SetKey("WHAT A PITY!");
+            SetGroup(lostBtnsCg, true);
+            SetGroup(winBtnsCg, false);
+            SetGroup(winDoubleBtnsCg, false);
+            int held = CoinPropUtility.Add5Prop;
+            SetGroup(lostAdd5PropCg, held > 0);
+            SetGroup(lostAdd5CostCg, held <= 0);
+            if (add5PropText != null) add5PropText.Content = held.ToString(CultureInfo.InvariantCulture);
+            if (add5CostText != null) add5CostText.Content = CoinPropUtility.Add5Cost.ToString(CultureInfo.InvariantCulture);
+        }
+        SetGroup(fOCg, false);
+        SetGroup(backCg, !isWin);
+    }
+
+    public override void Customize(bool show, bool real)
+    {
+        var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
+        tweens.Complete(this);
+        aniRunning = true;
+        if (show)
+        {
+            OnOpenAniStart(real);
+            cg.Alpha = 1;
+            cg.BlocksRaycasts = true;
+            accepting = false;
+            SetAlpha(panelCg, 0);
+            SetAlpha(titleCg, 0);
+            SetAlpha(btnsCg, 0);
+            SetAlpha(itmesCg, 0);
+            var box = Game?.CollectBox;
+            if (!real || box == null || Front == null) { Landed(real); return; }
+            box.WinAni(Front, isWin, () => Landed(real));
+            return;
+        }
+        OnCloseAniStart(real);
+        accepting = false;
+        cg.BlocksRaycasts = false;
+        tweens.NewSequence().SetId(this).Append(cg.DOFade(0, FadeTime)).OnComplete(() =>
+        {
+            aniRunning = false;
+            OnCloseAniEnd(real);
+        });
+    }
+
+    void Landed(bool real)
+    {
+        var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
+        SetAlpha(panelCg, 1);
+        var seq = tweens.NewSequence().SetId(this).AppendInterval(FadeTime);
+        if (titleCg != null) seq.Append(titleCg.DOFade(1, FadeTime));
+        if (btnsCg != null) seq.Join(btnsCg.DOFade(1, FadeTime));
+        if (itmesCg != null) seq.Append(itmesCg.DOFade(1, FadeTime));
+        if (!isWin && real && Character != null) seq.AppendCallback(ShowCharacter);
+        seq.OnComplete(() =>
+        {
+            aniRunning = false;
+            OnOpenAniEnd(real);
+        });
+    }
+
+    void ShowCharacter()
+    {
+        var guide = AppController.Instance?.Guide;
+        var game = Game;
+        if (guide == null || Character == null) return;
+        character = guide.GetCharacterForPanel((GuideManager.Character)Math.Clamp(game?.Character ?? 0, 0, 2));
+        character.Node.SetParent(Character.Node, false);
+        character.Rt.AnchoredPosition = new Vector2(-250, 0);
+        character.SetTalk("Main Leave Retain");
+        character.Cg.Alpha = 0;
+        character.Cg.DOFade(1, 0.2f);
+    }
+
+    public override void OnOpenAniEnd(bool real)
+    {
+        base.OnOpenAniEnd(real);
+        accepting = true;
+        if (real && isWin) AppController.Instance?.UI.PlayFireworksColouredRibbon(() => accepting && cg.BlocksRaycasts);
+    }
+
+    public override void OnCloseAniStart(bool real)
+    {
+        base.OnCloseAniStart(real);
+        if (!isWin) return;
+        var bar = CoinsBar.Current;
+        var home = coinsBarHome ?? AppController.Instance?.UI.baseLayer?.Node;
+        if (bar != null && home != null && !home.IsDestroyed) bar.Node.SetParent(home, true);
+        coinsBarHome = null;
+    }
+
+    public override void OnCloseAniEnd(bool real)
+    {
+        base.OnCloseAniEnd(real);
+        if (!real) return;
+        Game?.CollectBox?.ResetPos();
+        if (!isWin) AppController.Instance?.Guide.HideForPanel();
+        character = null;
+        SetGroup(fOCg, false);
+    }
+
+    public override void OnEscape()
+    {
+        // A win is left only by collecting; the out-of-cards question may be dismissed.
+        if (isWin || !accepting) return;
+        UI?.Close(false);
+    }
+
+    public override void OnButtonClick(string buttonName)
+    {
+        if (aniRunning || !accepting) return;
+        switch (buttonName)
+        {
+            case Btn0:
+                if (isWin) Collect(TempAwardUtility.Pop(AwardType.Coin), 0.5f);
+                return;
+            case Btn5:
+                if (isWin) DoubleCoins();
+                return;
+            case Btn3:
+                if (isWin) return;
+                UI?.Close(false);
+                Game?.Add5Card();
+                return;
+            case Btn4:
+                if (isWin) return;
+                UI?.Close(false);
+                return;
+            case Btn2:
+                if (!isWin) GiveUp();
+                return;
+        }
+        base.OnButtonClick(buttonName);
+    }
+
+    void SetInput(bool on)
+    {
+        accepting = on;
+        cg.BlocksRaycasts = on;
+    }
+
+    /// <summary>Pays <paramref name="coins"/> at once, sends the hoes and the ingredient on, and leaves for the main screen.</summary>
+    void Collect(int coins, float flyDelay)
+    {
+        if (collected) return;
+        collected = true;
+        SetInput(false);
+        ResultCoins.PayWithFlight(coins, coinPos, flyDelay);
+        var sprites = HandOnHoes();
+        DelayManager.DelayCallBack(flyDelay, () => IngredientAni());
+        DelayManager.DelayCallBack(flyDelay + LeaveDelay, () => Leave(sprites));
+    }
+
+    List<UIController.SpirteAni>? HandOnHoes()
+    {
+        int hoes = TempAwardUtility.Pop(AwardType.Hoe);
+        if (hoes <= 0) return null;
+        var ui = AppController.Instance?.UI;
+        var items = new List<UIController.SpirteAni>(hoes);
+        var rects = new List<RectTransform>(hoes);
+        if (ui != null)
+        {
+            for (int i = 0; i < hoes; i++)
+            {
+                var item = ui.GetItem();
+                item.Cg.Alpha = 0;
+                items.Add(item);
+                rects.Add(item.RectTransform);
+            }
+        }
+        TempAwardUtility.AddTempAwards(AwardType.Hoe, hoes, rects);
+        return items;
+    }
+
+    void Leave(List<UIController.SpirteAni>? hoes)
+    {
+        var services = Services;
+        services.CloseAll();
+        services.BackToMain(1f);
+        services.AddTask(new MainContinueLevelTask());
+        if (hoes != null) ScatterHoes(hoes);
+    }
+
+    // The hoes burst out of the panel's hoe and wait in the air for the main screen's fly-in.
+    void ScatterHoes(List<UIController.SpirteAni> hoes)
+    {
+        var ui = AppController.Instance?.UI;
+        if (ui == null || hopIm == null) return;
+        var start = ui.WorldToAniLayer(hopIm.Position);
+        var random = GameRandom.Current;
+        var sprite = ui.awardSprites?.GetCollectAwards(AwardType.Hoe);
+        for (int i = 0; i < hoes.Count; i++)
+        {
+            var h = hoes[i];
+            h.SetSprite(sprite, 80);
+            h.Cg.Alpha = 1;
+            h.RectTransform.LocalScale = Vector3.One;
+            h.Position = start;
+            float s = i % 2 == 0 ? 1 : -1;
+            float a = i % 8 * 40, b = i % 8 * 20;
+            var to = start + new Vector2(s * random.Range(a + 50, a + 100), random.Range(b - 300, b - 200));
+            Tweens.Sequence()
+                .AppendInterval(i * 0.1f)
+                .Append(h.RectTransform.DOAnchorPos(to, 0.2f))
+                .Join(h.RectTransform.DOScale(random.Range(0.9f, 1.1f), 0.2f));
+        }
+    }
+
+    void DoubleCoins()
+    {
+        var services = Services;
+        if (!services.IsRewardLoaded())
+        {
+            services.ShowMessage(LocalizationKeys.NoAdsAvailable);
+            return;
+        }
+        SetInput(false);
+        services.ShowRewardAd(ok =>
+        {
+            if (collected) return;
+            if (!ok)
+            {
+                SetInput(true);
+                return;
+            }
+            int coins = TempAwardUtility.Pop(AwardType.Coin);
+            int doubled = (int)Math.Min((long)coins * 2, int.MaxValue);
+            // Paid now; the badge and the count are only the show before the coins fly.
+            Collect(doubled, 1f);
+            if (x2T != null) x2T.DOScale(1, 1f).SetEase(Ease.OutBack, 5);
+            Tweens.Virtual(shownCoins, doubled, 1f, showCoins).SetId(showCoins);
+        }, DoubleCoinPlacement);
+    }
+
+    /// <summary>Hands the collected ingredient to the orders at once and flies it to their badge; answers how many.</summary>
+    public int IngredientAni()
+    {
+        var box = Game?.CollectBox;
+        if (box == null || box.IngredientType == AwardType.None) return 0;
+        var type = box.IngredientType;
+        int n = TempAwardUtility.Pop(type);
+        if (n <= 0) return 0;
+        var services = Services;
+        SetGroup(fOCg, true);
+        ShowTimer();
+        int done = services.CompleteOrders();
+        SetCompleted(done);
+        services.ChangeIngredient(type, n);
+        box.IngredientAni(fORt, () => SetCompleted(Services.CompleteOrders()));
+        return n;
+    }
+
+    void SetCompleted(int done)
+    {
+        SetGroup(fONCg, done > 0);
+        if (fONText != null) fONText.Content = done.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void ShowTimer()
+    {
+        if (fOTimerText == null) return;
+        var left = Services.LoginRefreshTime();
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        fOTimerText.Content = left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+    }
+
+    public void OnUpdate(bool refresh)
+    {
+        if (refresh && fOCg != null && fOCg.Alpha > 0) ShowTimer();
+    }
+
+    void GiveUp()
+    {
+        SetInput(false);
+        int n = IngredientAni();
+        if (n <= 0) { EndLevel(); return; }
+        float wait = n >= 3 ? 2f : n == 2 ? 1.3f : 1f;
+        DelayManager.DelayCallBack(wait, EndLevel);
+    }
+
+    void EndLevel()
+    {
+        UI?.Close(false);
+        Game?.NotHandSelectLost();
+    }
+
+    void ShowCoins(int value)
+    {
+        shownCoins = value;
+        if (coinText != null) coinText.Content = value.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
+    static void SetGroup(CanvasGroup? group, bool on)
+    {
+        if (group == null) return;
+        group.Alpha = on ? 1 : 0;
+        group.BlocksRaycasts = on;
+        group.Interactable = on;
+    }
+
+    static void SetAlpha(CanvasGroup? group, float alpha)
+    {
+        if (group != null) group.Alpha = alpha;
+    }
+}
