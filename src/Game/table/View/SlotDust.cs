@@ -4,13 +4,9 @@ using Cairnfall.Engine;
 namespace Cairnfall.Game;
 
 /// <summary>The puff of dust when a card drops into the card slot; it goes back to its pool once it has settled.</summary>
-public sealed class SlotDust : CardDetails
+public sealed class SlotDust : BurstPart
 {
-    const float Life = 0.6f;
-
-    ParticleSystem? ps;
-    float t;
-    bool running;
+    protected override float Lifetime => 0.6f;
 
     internal static SlotDust Template(CardCreator cc)
     {
@@ -33,34 +29,5 @@ public sealed class SlotDust : CardDetails
         ps.MaxParticles = 16;
         ps.RaycastTarget = false;
         return root.AddComponent<SlotDust>();
-    }
-
-    public override void OnCreat(Stack<CardDetails> pool, Node recycleLayer)
-    {
-        base.OnCreat(pool, recycleLayer);
-        ps = Node.GetComponent<ParticleSystem>();
-    }
-
-    public override void Init(Card? card, CardCreator? cc)
-    {
-        base.Init(card, cc);
-        t = 0;
-        running = true;
-        ps?.Play();
-    }
-
-    protected override void Update()
-    {
-        if (!running) return;
-        t += World?.Time.DeltaTime ?? 0f;
-        if (t > Life) Recycle();
-    }
-
-    public override void Recycle()
-    {
-        if (IsIdle) return;
-        running = false;
-        ps?.Stop(clear: true);
-        base.Recycle();
     }
 }

@@ -7,11 +7,9 @@ namespace Cairnfall.Game;
 /// The sparkle burst behind a booster card or the slot popping up; it plays for twice its time unit and then
 /// goes back to its pool.
 /// </summary>
-public sealed class WildPs : CardDetails
+public sealed class WildPs : BurstPart
 {
-    ParticleSystem? ps;
-    float t;
-    bool running;
+    protected override float Lifetime => 2 * Multiple;
 
     /// <summary>The time unit of the motion it belongs to; it lives for twice this.</summary>
     public float Multiple { get; set; } = 0.5f;
@@ -37,36 +35,5 @@ public sealed class WildPs : CardDetails
         ps.MaxParticles = 32;
         ps.RaycastTarget = false;
         return root.AddComponent<WildPs>();
-    }
-
-    public override void OnCreat(Stack<CardDetails> pool, Node recycleLayer)
-    {
-        base.OnCreat(pool, recycleLayer);
-        ps = Node.GetComponent<ParticleSystem>();
-    }
-
-    public override void Init(Card? card, CardCreator? cc)
-    {
-        base.Init(card, cc);
-        t = 0;
-        running = true;
-        ps?.Play();
-    }
-
-    protected override void Update()
-    {
-        if (!running) return;
-        t += World?.Time.DeltaTime ?? 0f;
-        if (t > 2 * Multiple) Recycle();
-    }
-
-    public void Stop() => ps?.Stop(clear: true);
-
-    public override void Recycle()
-    {
-        if (IsIdle) return;
-        running = false;
-        Stop();
-        base.Recycle();
     }
 }
