@@ -27,6 +27,8 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.FreeCoin)] = UIFreeCoinPanel.Template,
         [nameof(UIPanelType.FarmIncome)] = UIFarmIncomePanel.Template,
         [nameof(UIPanelType.FarmChoose)] = UIFarmChoosePanel.Template,
+        [nameof(UIPanelType.MoreHeart)] = UIMoreHeartPanel.Template,
+        [nameof(UIPanelType.UnlockJungleTip)] = UIUnlockJungleTipPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>
