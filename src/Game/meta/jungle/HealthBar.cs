@@ -23,7 +23,7 @@ public sealed class HealthBar : UIClick, IOnLoad, IOnUpdate
         var heart = Node.FindDeep("Heart");
         im = heart?.GetComponent<Image>();
         heartSp = im?.Sprite;
-        text ??= heart?.FindDeep("Count")?.GetComponentInChildren<Text>(true);
+        text ??= heart?.FindDeep("Count")?.Find("Label")?.GetComponent<Text>();
         timerText ??= Node.FindDeep("Timer")?.GetComponentInChildren<LocalizerText>(true);
         limitSp ??= UIArt.Sprite(JungleArt.HeartLimit);
     }

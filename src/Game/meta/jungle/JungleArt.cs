@@ -9,7 +9,6 @@ public static class JungleArt
     public const string NodeGreenPerfect = "jungle/node_green_perfect";
     public const string NodeTeal = "jungle/node_teal";
     public const string NodeTealPerfect = "jungle/node_teal_perfect";
-    public const string Perfect = "jungle/perfect";
     public const string StarOn = "jungle/star_on";
     public const string StarOff = "jungle/star_off";
     public const string Avatar = "jungle/avatar";

@@ -36,7 +36,7 @@ public sealed class JungleGameBtn : IntItem
         if (btnRt != null) return;
         Cell().Build().SetParent(Node, false);
         btnRt = Node.FindDeep("Btn")?.Rect;
-        levelText = Node.FindDeep("LevelText")?.GetComponentInChildren<Text>(true);
+        levelText = Node.FindDeep("LevelText")?.Find("Label")?.GetComponent<Text>();
         levelTextCg = Group("LevelText");
         starsCg = Group("Stars");
         perfectCg = Group("perfect");

@@ -15,7 +15,6 @@ public static class JungleKeys
     public const string GetStars1 = "JungleGetStars1";
     public const string GetStars2 = "JungleGetStars2";
     public const string MoreLives = "MoreLives";
-    public const string MoreLivesTip = "MoreLivesTip";
     public const string LifeChances = "LifeChances";
     public const string NextLife = "NextLife";
     public const string FreeLife = "FreeLife";

@@ -27,7 +27,7 @@ public sealed class UIMoreHeartPanel : UIPanelBase, IOnUpdate
     protected override void Awake()
     {
         base.Awake();
-        heartCountText = Node.FindDeep("HeartCount")?.GetComponentInChildren<Text>(true);
+        heartCountText = Node.FindDeep("HeartCount")?.Find("Label")?.GetComponent<Text>();
         chanceText = Node.FindDeep("Chance")?.GetComponentInChildren<LocalizerAppendText>(true);
         timerText = Node.FindDeep("Timer")?.GetComponentInChildren<LocalizerText>(true);
     }
