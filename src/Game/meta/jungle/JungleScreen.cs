@@ -28,7 +28,7 @@ public static class JungleScreen
                     Anchor = new Vector2(0, 0.5f), Pos = new Vector2(60, 0), Size = new Vector2(120, 110), Sprite = JungleArt.Heart, Color = UIArt.Red,
                     Children = { new UINode("Count") { Stretch = true, Text = "5", FontSize = 52, Bold = true, Shadow = true, TextColor = Color.White } },
                 },
-                new UINode("Timer") { Pos = new Vector2(20, 0), Size = new Vector2(180, 70), Key = JungleKeys.Full, FontSize = 48, Bold = true, TextColor = Color.White },
+                new UINode("Timer") { Pos = new Vector2(20, 0), Size = new Vector2(180, 70), Key = JungleKeys.Full, FontSize = 48, Bold = true, TextColor = UIArt.Ink },
                 new UINode("Btn0") { Anchor = new Vector2(1, 0.5f), Pos = new Vector2(-50, 0), Size = new Vector2(76, 76), Sprite = "entry/badge_plus", Color = UIArt.Green, Button = true },
             },
         }.Build();
@@ -72,7 +72,7 @@ public static class JungleScreen
             content.Children.Add(new UINode("Select")
             {
                 Size = new Vector2(10, 10),
-                Children = { new UINode("Avatar") { Pos = new Vector2(0, 95), Size = new Vector2(150, 170), Sprite = JungleArt.Avatar, Color = UIArt.Orange } },
+                Children = { new UINode("Avatar") { Pivot = new Vector2(0.5f, 0), Pos = new Vector2(0, 95), Size = new Vector2(150, 170), Sprite = JungleArt.Avatar, Color = UIArt.Orange } },
             });
         }
         return new UINode(name)
