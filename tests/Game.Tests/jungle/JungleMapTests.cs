@@ -182,6 +182,23 @@ public sealed class JungleMapTests : JungleTest
     }
 
     [Fact]
+    public void The_background_drifts_from_its_left_edge_to_its_right_edge_as_the_map_scrolls()
+    {
+        Seed(60, 0);
+        BootToMain();
+        EnterJungle();
+        var bg = World.Find("JungleCanvas/Background")!.GetComponent<JungleBg>()!;
+        Assert.Equal(240, bg.start, 1);
+        Assert.Equal(-240, bg.end, 1);
+        Map.scrollRect!.HorizontalNormalizedPosition = 0;
+        Steps(1);
+        Assert.Equal(240, bg.Rect.AnchoredPosition.X, 1);
+        Map.scrollRect.HorizontalNormalizedPosition = 0.5f;
+        Steps(1);
+        Assert.Equal(0, bg.Rect.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void The_back_button_returns_to_the_main_screen()
     {
         Seed(60, 0);

@@ -7,15 +7,17 @@ namespace Cairnfall.Game;
 public static class JungleScreen
 {
     static readonly Color Leaf = Color.Hex("#2E8B57");
-    static readonly Color Shade = Color.Hex("#1F6B43");
     const float MapHeight = 620;
+    const float BgWidth = 2400;
 
     public static void Fill(Node root, UIController? ui)
     {
-        new UINode("Background") { Stretch = true, Sprite = JungleArt.Background, Color = Leaf }.Build().SetParent(root, false);
+        var bg = new UINode("Background") { Size = new Vector2(BgWidth, 1080), Sprite = JungleArt.Background, Color = Leaf }.Build();
+        bg.SetParent(root, false);
         var map = Map().Build();
         map.SetParent(root, false);
         AddLists(map);
+        bg.AddComponent(new JungleBg { scroll = map.Find("Btns")!.GetComponent<ScrollRect>() });
         var health = new UINode(nameof(HealthBar))
         {
             Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -90), Size = new Vector2(380, 120),
