@@ -12,7 +12,6 @@ public sealed class JungleGameBtn : IntItem
 {
     public const string StarAniId = "btnStarAni";
     public static readonly Vector2 Size = new(300, 620);
-    static readonly Vector2 RankOffset = new(-171.63f, -306);
 
     public RectTransform? btnRt;
     public Text? levelText;
@@ -218,8 +217,9 @@ public sealed class JungleGameBtn : IntItem
         seq.AppendCallback(() => { if (starAniCg != null) starAniCg.Alpha = 0; });
         var ui = AppController.Instance?.UI;
         if (ui == null) return;
-        var rank = JungleCanvas.Instance?.RankTarget;
-        Vector2 end = (rank != null ? ui.WorldToAniLayer(rank.Position) : Vector2.Zero) + RankOffset;
+        // The stars land on the rank widget's star.
+        var rank = JungleTitleUI.Current;
+        Vector2 end = rank != null ? ui.WorldToAniLayer(rank.StarTarget) : Vector2.Zero;
         for (int k = 0; k < to - from; k++)
         {
             if (starIms[from + k] is not { } im) continue;

@@ -3,7 +3,7 @@ using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
 
-/// <summary>The jungle screen's layout: background, level map, hearts, the rank slot and the back button.</summary>
+/// <summary>The jungle screen's layout: background, level map, hearts, the rank widget and the back button.</summary>
 public static class JungleScreen
 {
     static readonly Color Leaf = Color.Hex("#2E8B57");
@@ -35,9 +35,7 @@ public static class JungleScreen
             },
         }.Build();
         health.SetParent(root, false);
-        // Where the rank widget sits; the stars won fly to it.
-        var rank = new UINode("JungleTitleUI") { Anchor = new Vector2(1, 1), Pos = new Vector2(-260, -90), Size = new Vector2(360, 120) }.Build();
-        rank.SetParent(root, false);
+        JungleTitleUI.Build().SetParent(root, false);
         new UINode(nameof(JungleBackBtn))
         {
             Anchor = new Vector2(0, 0), Pos = new Vector2(120, 110), Size = new Vector2(140, 140), Sprite = JungleArt.Back, Color = UIArt.Orange, Button = true,

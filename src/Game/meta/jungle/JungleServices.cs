@@ -90,6 +90,8 @@ public class JungleServices
     /// <summary>A star has reached the rank widget.</summary>
     public virtual void AddStarAni()
     {
+        var rank = JungleTitleUI.Current;
+        if (rank != null) { rank.AddStarAni(); return; }
         if (warnedRanks) return;
         warnedRanks = true;
         Log.Warning("Jungle: no rank widget yet to count the stars.");
