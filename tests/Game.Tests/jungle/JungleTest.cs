@@ -33,6 +33,9 @@ public abstract class JungleTest : ShellTest
         JungleServices.Current = Jungle;
         Services.Real = true;
         LevelDataUtility.JungleTryLevel = 0;
+        // Level exits counted by earlier tests would bring the first-purchase offer in ahead of the jungle's tasks.
+        NotCoinUtility.ShowFirstBuyTaskRef = 0;
+        NotCoinUtility.IsShowed = false;
     }
 
     protected SaveController Save => App.Save;

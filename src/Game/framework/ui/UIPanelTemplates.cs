@@ -29,6 +29,7 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.FarmChoose)] = UIFarmChoosePanel.Template,
         [nameof(UIPanelType.MoreHeart)] = UIMoreHeartPanel.Template,
         [nameof(UIPanelType.UnlockJungleTip)] = UIUnlockJungleTipPanel.Template,
+        [nameof(UIPanelType.JungleResult)] = UIJungleResultPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

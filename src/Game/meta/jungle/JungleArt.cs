@@ -18,6 +18,7 @@ public static class JungleArt
     public const string Back = "jungle/back";
     public const string Button = "jungle/button";
     public const string Lock = "jungle/lock";
+    public const string Banner = "jungle/banner";
 
     /// <summary>Level feature logos: panda, stages, fish, ropes, grass.</summary>
     public static readonly string[] Logos = { "jungle/logo_panda", "jungle/logo_stage", "jungle/logo_fish", "jungle/logo_rope", "jungle/logo_grass" };

@@ -66,6 +66,15 @@ public class JungleServices
         else game.LoadJungleGame(fade, useWindmill, useInsertWild, useCardSlot);
     }
 
+    /// <summary>The coins the jungle level paid during play.</summary>
+    public virtual int LevelCoins() => GameController.Instance?.CollectedCoins ?? 0;
+
+    public virtual void UnloadGame(float fade) => GameController.Instance?.UnloadGame(fade);
+
+    public virtual void AddCoins(int amount, float seconds) => CoinPropUtility.AddCoins(amount, seconds);
+
+    public virtual void PlayStar(int index) => MyAudioUtility.PlayStar(index);
+
     public virtual bool IsRewardLoaded() => ADUtility.IsRewardLoaded();
 
     /// <summary>The callback runs once, with false when no video played to its end.</summary>
