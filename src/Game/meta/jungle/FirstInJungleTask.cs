@@ -8,6 +8,7 @@ public sealed class FirstInJungleTask : NormalTask
 {
     const float RevealSeconds = 0.5f;
     public const string OpenLevel = "noraml";
+    const float ArrowAbove = 190;
 
     public GuideCharacter? character;
     readonly Lifted map = new();
@@ -40,8 +41,7 @@ public sealed class FirstInJungleTask : NormalTask
                 ShowText(character, JungleKeys.Guide4, RevealSeconds, NextStateAction);
                 map.Lift(guide, JungleGameBtns.Current?.Rect);
                 var arrow = guide.GetItem<GuideArrow>(0);
-                var canvas = guide.BaseLayer.Rect.Size;
-                arrow.Rt.AnchoredPosition = new Vector2(87.5f - canvas.X / 2, 120 - canvas.Y / 2);
+                arrow.Rt.AnchoredPosition = ArrowPos(guide);
                 arrow.Rt.LocalEulerAngles = new Vector3(180, 0, 0);
                 arrow.Node.SetAsLastSibling();
                 arrow.Ani();
@@ -64,6 +64,16 @@ public sealed class FirstInJungleTask : NormalTask
                 break;
             }
         }
+    }
+
+    // Over the first level's button, pointing down at it; the screen's corner when its cell is not shown.
+    static Vector2 ArrowPos(GuideManager guide)
+    {
+        var canvas = guide.BaseLayer.Rect.Size;
+        var open = JungleGameBtns.Current?.Cell(1)?.noramlCg;
+        if (open == null) return new Vector2(87.5f - canvas.X / 2, 120 - canvas.Y / 2);
+        var local = guide.BaseLayer.InverseTransformPoint(open.Rect.Position);
+        return new Vector2(local.X, local.Y + ArrowAbove);
     }
 
     public override void Update()

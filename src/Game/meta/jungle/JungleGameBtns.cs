@@ -110,6 +110,16 @@ public sealed class JungleGameBtns : UIClick, IOnLoad, IOnUpdate, IOnUnLoad
 
     public void Refresh() => btnScrollViews?.Refresh();
 
+    /// <summary>The shown button of <paramref name="level"/>, or null when its cell is out of view.</summary>
+    public JungleGameBtn? Cell(int level)
+    {
+        var cells = btnScrollViews?.ShowCells;
+        if (cells == null) return null;
+        for (int i = 0; i < cells.Count; i++)
+            if (cells[i] is JungleGameBtn btn && btn.Index == level - 1) return btn;
+        return null;
+    }
+
     public void HideSelect(bool hide)
     {
         if (select != null) select.LocalScale = hide ? Vector3.Zero : Vector3.One;
