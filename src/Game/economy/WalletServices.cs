@@ -51,7 +51,10 @@ public class WalletServices
     }
 
     // Displays refreshed when an unlimited booster starts running.
-    public virtual void ReloadHeartBar() { }
+    public virtual void ReloadHeartBar()
+    {
+        if (JungleCanvas.Instance is { IsShow: true } jungle) jungle.HealthBar?.OnLoad();
+    }
     public virtual void UpdateMainEntranceInfinite()
     {
         if (MainCanvas.Instance?.IsShow == true) MainEntrance.Current?.UpdateInfintieProp();

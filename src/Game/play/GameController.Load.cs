@@ -159,7 +159,7 @@ public partial class GameController
     internal void BackToMain(float anitime)
     {
         UnloadGame(anitime);
-        MainCanvas.Instance?.Load(anitime);
+        if (!JungleCanvas.LoadAfterLevel(gameMode, anitime)) MainCanvas.Instance?.Load(anitime);
     }
 
     /// <summary>

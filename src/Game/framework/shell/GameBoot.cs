@@ -104,6 +104,7 @@ public static class GameBoot
         FirstBuyBtn.Add(mainNode);
         ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
         CollectNowBtn.Add(mainNode);
+        ui.MasterLevelPos = JungleBtn.Add(mainNode).Rect;
         // The coin counter lives in the panel manager's base layer, where coin flights and result panels find it.
         ui.CoinPos = CoinsBar.Add(ui.baseLayer.Node).Node.Find("Coin")!.Rect;
         PropIcons.Fill(ui);
@@ -119,6 +120,10 @@ public static class GameBoot
         levelGroup.Interactable = false;
         levelNode.AddComponent<GameController>();
 
+        // The jungle screen: beside the main screen, hidden until the jungle button loads it.
+        var jungleNode = JungleCanvas.Build(ui, out var jungleScaler);
+        jungleScaler.MatchWidthOrHeight = match;
+
         var audioNode = new Node("Audio");
         audioNode.AddComponent<MyAudioUtility>();
 
@@ -132,6 +137,7 @@ public static class GameBoot
         scene.AddRoot(audioNode);
         scene.AddRoot(appNode);
         scene.AddRoot(mainNode);
+        scene.AddRoot(jungleNode);
         scene.AddRoot(levelNode);
     }
 

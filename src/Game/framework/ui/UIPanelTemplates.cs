@@ -30,6 +30,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.MainResult)] = UIMainResultPanel.Template,
         [nameof(UIPanelType.Fail)] = UIFailPanel.Template,
         [nameof(UIPanelType.ConsolationPrize)] = UIConsolationPrizePanel.Template,
+        [nameof(UIPanelType.MoreHeart)] = UIMoreHeartPanel.Template,
+        [nameof(UIPanelType.UnlockJungleTip)] = UIUnlockJungleTipPanel.Template,
+        [nameof(UIPanelType.JungleResult)] = UIJungleResultPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

@@ -79,9 +79,19 @@ public class EntryServices
         else main.AddOnMainUpdates(onUpdate);
     }
 
-    public virtual void UnloadJungle(float fade) => WarnJungle();
+    public virtual void UnloadJungle(float fade)
+    {
+        var jungle = JungleCanvas.Instance;
+        if (jungle == null) WarnJungle();
+        else jungle.UnLoad(fade);
+    }
 
-    public virtual void AddOnJungleUpdates(IOnUpdate onUpdate) => WarnJungle();
+    public virtual void AddOnJungleUpdates(IOnUpdate onUpdate)
+    {
+        var jungle = JungleCanvas.Instance;
+        if (jungle == null) WarnJungle();
+        else jungle.AddOnMainUpdates(onUpdate);
+    }
 
     void WarnJungle()
     {

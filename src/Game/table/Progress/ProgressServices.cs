@@ -26,8 +26,8 @@ public class ProgressServices
         TaskController.Instance?.Add(new OpenPanelTask(kind, priority, nonmaskable, addPanel));
     }
     public virtual void AddPassBtnTipTask() { }
-    public virtual void AddFirstGetJungleStarsTask() { }
-    public virtual void AddJungleAddStarsTask() { }
+    public virtual void AddFirstGetJungleStarsTask() => TaskController.Instance?.Add(new FirstGetJungleStarsTask());
+    public virtual void AddJungleAddStarsTask() => TaskController.Instance?.Add(new JungleAddStarsTask());
 
     /// <summary>The career pass follows the new unlock level; true when a reward waits.</summary>
     public virtual bool PassRefreshLevel() => false;
@@ -47,5 +47,6 @@ public class ProgressServices
     public virtual TimeSpan HeartLimitTimeSpanOffest(SaveController save) => GameClock.Now - save.HeartLimitTime.end;
 
     /// <summary>A level is being played and it is a jungle level.</summary>
-    public virtual bool IsJungleLevelRunning => false;
+    public virtual bool IsJungleLevelRunning =>
+        GameController.Instance is { } game && game.GameMode == GameMode.Jungle && !game.IsState(GamePlayState.NotPlay);
 }

@@ -1,0 +1,108 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// What the jungle screen reaches outside itself: the main screen, the panels, the task queue, the level
+/// loads, videos and sounds. A feature not in the game yet answers with a safe default that logs once; tests
+/// swap in a recording one.
+/// </summary>
+public class JungleServices
+{
+    static JungleServices s_current = new();
+
+    public static JungleServices Current
+    {
+        get => s_current;
+        set => s_current = value ?? new JungleServices();
+    }
+
+    bool warnedRanks;
+
+    static UIController? UI => AppController.Instance?.UI;
+
+    public virtual void LoadMain(float fade)
+    {
+        var main = MainCanvas.Instance;
+        if (main == null) Log.Warning("Jungle: no main screen to load.");
+        else main.Load(fade);
+    }
+
+    public virtual void UnloadMain(float fade) => MainCanvas.Instance?.UnLoad(fade);
+
+    public virtual void OpenPanel(UIPanelType kind)
+    {
+        var ui = UI;
+        if (ui == null) Log.Warning($"Jungle: no panel manager to open {kind}.");
+        else ui.Open(kind);
+    }
+
+    public virtual void CloseAll() => UI?.CloseAll();
+
+    public virtual UIPanelType TopPanel() => UI?.GetTop() ?? UIPanelType.Mask;
+
+    public virtual void ShowMessage(string text)
+    {
+        var ui = UI;
+        if (ui == null) Log.Warning("Jungle: no panel manager for the message: " + text);
+        else ui.ShowMessage(text);
+    }
+
+    public virtual void AddTask(BaseTask task)
+    {
+        var queue = TaskController.Instance;
+        if (queue == null) Log.Warning($"Jungle: no task queue; {task.GetType().Name} is dropped.");
+        else queue.Add(task);
+    }
+
+    public virtual void StartTask() => TaskController.Instance?.StartTask();
+
+    public virtual void ClearTask() => TaskController.Instance?.ClearTask();
+
+    public virtual void LoadJungleGame(float fade, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    {
+        var game = GameController.Instance;
+        if (game == null) Log.Error("Jungle: no level controller to load the jungle level.");
+        else game.LoadJungleGame(fade, useWindmill, useInsertWild, useCardSlot);
+    }
+
+    /// <summary>The coins the jungle level paid during play.</summary>
+    public virtual int LevelCoins() => GameController.Instance?.CollectedCoins ?? 0;
+
+    public virtual void UnloadGame(float fade) => GameController.Instance?.UnloadGame(fade);
+
+    public virtual void AddCoins(int amount, float seconds) => CoinPropUtility.AddCoins(amount, seconds);
+
+    public virtual void PlayStar(int index) => MyAudioUtility.PlayStar(index);
+
+    public virtual bool IsRewardLoaded() => ADUtility.IsRewardLoaded();
+
+    /// <summary>The callback runs once, with false when no video played to its end.</summary>
+    public virtual void ShowRewardAd(Action<bool> callback, string placement) => ADUtility.ShowRewardAd(callback, placement);
+
+    public virtual void SetControl(bool on)
+    {
+        var app = AppController.Instance;
+        if (app != null) app.Control = on;
+    }
+
+    public virtual void SetBgm(int index, float volume) => AudioUtility.SetBgm(index, volume);
+
+    public virtual void PlaySound(string name) => AndroidAudioUtility.PlayAndroid(name, 1f);
+
+    public virtual void CheckShowFirstBuyTask() => NotCoinUtility.CheckShowFirstBuyTask();
+
+    public virtual void DaysSpecialCheckShow() => ShellServices.Current.DaysSpecialCheckShow();
+
+    public virtual void CheckLimitProp() => CoinPropUtility.CheckLimitProp();
+
+    /// <summary>A star has reached the rank widget.</summary>
+    public virtual void AddStarAni()
+    {
+        var rank = JungleTitleUI.Current;
+        if (rank != null) { rank.AddStarAni(); return; }
+        if (warnedRanks) return;
+        warnedRanks = true;
+        Log.Warning("Jungle: no rank widget yet to count the stars.");
+    }
+}

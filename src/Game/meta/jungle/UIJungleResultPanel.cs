@@ -1,0 +1,266 @@
+using System.Globalization;
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>
+/// The end of a jungle level: the stars won (new ones flying in), the coins the level paid and a video that
+/// pays them again; on to the next level, a retry or back to the map.
+/// </summary>
+public sealed class UIJungleResultPanel : UIPanelBase
+{
+    public const string Placement = "double_coin";
+    const string CoinsSprite = "props/Coins";
+
+    /// <summary>The level's best stars before this result, and the stars it just won (0: not won).</summary>
+    public static int OldStars { get; set; }
+    public static int NowStars { get; set; }
+
+    public CanvasGroup? starsCg;
+    public CanvasGroup?[] starCgs = new CanvasGroup?[3];
+    public LocalizerAppendText? levelText;
+    public Image? resultIm;
+    public Color[] resultColors = { UIArt.Green, UIArt.Grey };
+    public LocalizerText? resultText;
+    public Image? rewardIm;
+    Sprite? lossSp;
+    public Text? rewardText;
+    public RectTransform? x2T;
+    public CanvasGroup? doubleBtnCg, defaultBtnCg;
+    bool celebrating;
+    Func<bool>? celebrate;
+
+    public override UIPanelType Type => UIPanelType.JungleResult;
+    public override AniType aniType => AniType.Customize;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        starsCg = Group("Stars");
+        for (int i = 0; i < 3; i++) starCgs[i] = Group("Star" + i);
+        levelText = Node.FindDeep("LevelText")?.GetComponentInChildren<LocalizerAppendText>(true);
+        resultIm = Node.FindDeep("Banner")?.GetComponent<Image>();
+        resultText = Node.FindDeep("Result")?.GetComponentInChildren<LocalizerText>(true);
+        rewardIm = Node.FindDeep("Reward")?.GetComponent<Image>();
+        lossSp = rewardIm?.Sprite;
+        rewardText = Node.FindDeep("RewardText")?.GetComponent<Text>();
+        x2T = Node.FindDeep("X2")?.Rect;
+        doubleBtnCg = Group(Btn2);
+        defaultBtnCg = Group(Btn0);
+    }
+
+    /// <summary>
+    /// What a jungle level's end does: <paramref name="oldStars"/> the best stars before the level (read before the
+    /// win is recorded), <paramref name="nowStars"/> the stars won, 0 for a level not won.
+    /// </summary>
+    public static void ShowResult(int oldStars, int nowStars)
+    {
+        OldStars = oldStars;
+        NowStars = nowStars;
+        var services = JungleServices.Current;
+        services.CloseAll();
+        services.OpenPanel(UIPanelType.JungleResult);
+    }
+
+    CanvasGroup? Group(string name) => Node.FindDeep(name)?.GetComponent<CanvasGroup>();
+
+    static int Coins => JungleServices.Current.LevelCoins();
+
+    public override void OnOpenAniStart(bool real)
+    {
+        base.OnOpenAniStart(real);
+        if (!real) return;
+        if (x2T != null) x2T.LocalScale = Vector3.Zero;
+        levelText?.Set("", " " + LevelDataUtility.JungleTryLevel.ToString(CultureInfo.InvariantCulture));
+        bool won = NowStars > 0;
+        if (starsCg != null) starsCg.Alpha = won ? 1 : 0;
+        if (resultIm != null) resultIm.Color = resultColors[won ? 0 : 1];
+        resultText?.SetKey(won ? LocalizationKeys.Bonus : LocalizationKeys.Lose);
+        if (!won)
+        {
+            if (rewardIm != null && lossSp != null) rewardIm.Sprite = lossSp;
+            if (rewardText != null) rewardText.Content = "-1";
+            ShowButtons(false);
+            return;
+        }
+        for (int i = 0; i < starCgs.Length; i++)
+        {
+            if (starCgs[i] is not { } star) continue;
+            bool held = i < OldStars;
+            star.Alpha = held ? 1 : 0;
+            star.Rect.LocalScale = held ? Vector3.One : new Vector3(3, 3, 1);
+        }
+        if (rewardIm != null && UIArt.Sprite(CoinsSprite) is { } coin) rewardIm.Sprite = coin;
+        if (rewardText != null) rewardText.Content = Coins.ToString("N0", CultureInfo.InvariantCulture);
+        var services = JungleServices.Current;
+        ShowButtons(LevelDataUtility.MainUnLockLevel > 14 && services.IsRewardLoaded());
+    }
+
+    void ShowButtons(bool video)
+    {
+        Show(doubleBtnCg, video);
+        Show(defaultBtnCg, !video);
+    }
+
+    static void Show(CanvasGroup? cg, bool on)
+    {
+        if (cg == null) return;
+        cg.Alpha = on ? 1 : 0;
+        cg.BlocksRaycasts = on;
+        cg.Interactable = on;
+    }
+
+    public override void Customize(bool show, bool real)
+    {
+        Up2DownAni(show, real);
+        if (!show || !real) return;
+        var seq = Tweens.Sequence().AppendInterval(0.8f);
+        if (OldStars < NowStars)
+        {
+            cg.BlocksRaycasts = false;
+            for (int i = Math.Max(0, OldStars); i < Math.Min(NowStars, starCgs.Length); i++)
+            {
+                if (starCgs[i] is not { } star) continue;
+                int index = i;
+                seq.AppendCallback(() => JungleServices.Current.PlayStar(index));
+                seq.Append(star.DOFade(1, 0.5f));
+                seq.Join(star.Rect.DOScale(1, 0.5f).SetEase(Ease.InBack));
+                seq.AppendInterval(0.1f);
+            }
+        }
+        seq.OnComplete(() =>
+        {
+            cg.BlocksRaycasts = true;
+            if (NowStars > 0) StartCelebration();
+        });
+    }
+
+    void StartCelebration()
+    {
+        var ui = UI;
+        if (ui == null) return;
+        celebrating = true;
+        celebrate ??= () => celebrating && cg.BlocksRaycasts;
+        ui.PlayFireworksColouredRibbon(celebrate);
+    }
+
+    public override void OnCloseAniStart(bool real)
+    {
+        base.OnCloseAniStart(real);
+        if (celebrating)
+        {
+            celebrating = false;
+            UI?.StopFireworksColouredRibbon(true);
+        }
+    }
+
+    public override void OnButtonClick(string buttonName)
+    {
+        switch (buttonName)
+        {
+            case Btn0: Continue(); break;
+            case Btn1: BackToMap(); break;
+            case Btn2: TryDouble(); break;
+            default: base.OnButtonClick(buttonName); break;
+        }
+    }
+
+    void Continue()
+    {
+        var services = JungleServices.Current;
+        int level = LevelDataUtility.JungleTryLevel;
+        if (NowStars <= 0) services.AddTask(new JungleSelectLevelTask(level));
+        else if (level < LevelDataUtility.JungleMaxLevel())
+        {
+            if (LevelDataUtility.JungleMaxUnlockLevel < level + 1)
+                services.AddTask(new OpenPanelTask(UIPanelType.UnlockJungleTip, 35, true, false));
+            else services.AddTask(new JungleSelectLevelTask(level + 1));
+        }
+        BackToMap();
+    }
+
+    void BackToMap()
+    {
+        var services = JungleServices.Current;
+        services.CloseAll();
+        services.UnloadGame(1f);
+        JungleCanvas.Instance?.Load(1f);
+    }
+
+    void TryDouble()
+    {
+        var services = JungleServices.Current;
+        if (!services.IsRewardLoaded())
+        {
+            services.ShowMessage(Localizer.GetString(JungleKeys.NoAds));
+            return;
+        }
+        cg.BlocksRaycasts = false;
+        services.ShowRewardAd(Doubled, Placement);
+    }
+
+    void Doubled(bool rewarded)
+    {
+        if (!rewarded)
+        {
+            cg.BlocksRaycasts = true;
+            return;
+        }
+        WinDoubleRward();
+    }
+
+    void WinDoubleRward()
+    {
+        int c = Coins;
+        JungleServices.Current.AddCoins(c, 1f);
+        var seq = Tweens.Sequence();
+        if (x2T != null) seq.Append(x2T.DOScale(1, 1f).SetEase(Ease.OutBack, 5));
+        if (rewardText != null)
+        {
+            var text = rewardText;
+            seq.Join(Tweens.To(() => (float)c, v => text.Content = ((int)v).ToString("N0", CultureInfo.InvariantCulture), 2f * c, 1f));
+        }
+        seq.AppendInterval(0.5f);
+        seq.AppendCallback(Continue);
+    }
+
+    public static Node Template()
+    {
+        var frame = UIWindow.Frame(new Vector2(1100, 820), "", closeButton: false);
+        frame.Children.Add(new UINode("LevelText") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -10), Size = new Vector2(700, 100), Key = LocalizationKeys.MasterLevel, AppendKey = true, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White });
+        var stars = new UINode("Stars") { Pos = new Vector2(0, 170), Size = new Vector2(600, 200), Group = true };
+        stars.Children.Add(Star(0, new Vector2(-190, -10), 150));
+        stars.Children.Add(Star(1, new Vector2(0, 20), 190));
+        stars.Children.Add(Star(2, new Vector2(190, -10), 150));
+        frame.Children.Add(stars);
+        frame.Children.Add(new UINode("Banner")
+        {
+            Pos = new Vector2(0, 0), Size = new Vector2(560, 96), Sprite = JungleArt.Banner, Color = UIArt.Green,
+            Children = { new UINode("Result") { Stretch = true, Key = LocalizationKeys.Bonus, FontSize = 54, Bold = true, Shadow = true, TextColor = Color.White } },
+        });
+        frame.Children.Add(new UINode("Reward")
+        {
+            Pos = new Vector2(-120, -130), Size = new Vector2(110, 100), Sprite = JungleArt.Heart, Color = UIArt.Red,
+        });
+        frame.Children.Add(new UINode("RewardText") { Pos = new Vector2(80, -130), Size = new Vector2(260, 90), Text = "0", FontSize = 64, Bold = true, Align = TextAnchor.MiddleLeft });
+        frame.Children.Add(new UINode("X2") { Pos = new Vector2(260, -110), Size = new Vector2(110, 70), Sprite = "entry/timer_pill", Sliced = true, Color = UIArt.Orange, Text = "x2", FontSize = 44, Bold = true, Shadow = true, TextColor = Color.White });
+        frame.Children.Add(new UINode(Btn1) { Pos = new Vector2(-330, -290), Size = new Vector2(130, 130), Sprite = JungleArt.Back, Color = UIArt.Orange, Button = true });
+        var go = UIWindow.Button(Btn0, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Go, new Vector2(90, -290), new Vector2(460, 130));
+        frame.Children.Add(new UINode(Btn0) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { go } });
+        var video = UIWindow.Button(Btn2, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Collect, new Vector2(90, -290), new Vector2(460, 130));
+        video.Children.Add(new UINode("Video") { Anchor = new Vector2(0, 0.5f), Pos = new Vector2(56, 0), Size = new Vector2(70, 70), Sprite = "entry/video", Color = Color.White });
+        video.Children.Add(new UINode("Badge") { Anchor = new Vector2(1, 1), Pos = new Vector2(-20, -10), Size = new Vector2(90, 56), Sprite = "entry/timer_pill", Sliced = true, Color = UIArt.Orange, Text = "x2", FontSize = 36, Bold = true, TextColor = Color.White });
+        frame.Children.Add(new UINode(Btn2) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { video } });
+        var root = UIWindow.Root<UIJungleResultPanel>(nameof(UIPanelType.JungleResult));
+        root.Children.Add(frame);
+        return root.Build();
+    }
+
+    // An empty slot under each star, so the stars not won still show their place.
+    static UINode Star(int i, Vector2 pos, float size) => new("Slot" + i)
+    {
+        Pos = pos, Size = new Vector2(size, size), Sprite = JungleArt.StarOff, Color = UIArt.Grey,
+        Children = { new UINode("Star" + i) { Stretch = true, Group = true, Sprite = JungleArt.StarOn, Color = UIArt.Orange } },
+    };
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Cairnfall.Engine;
+using Cairnfall.Game.Tests.Shell;
+
+namespace Cairnfall.Game.Tests.Jungle;
+
+/// <summary>
+/// The main screen's jungle button, the jungle screen and the more-hearts panel drawn at 1920x1080 with the
+/// game's sprites and English texts; the pictures land in "cairnfall-jungle" for a look.
+/// </summary>
+public sealed class JungleScreenshotTests : JungleTest
+{
+    readonly Screenshot shot = new("cairnfall-jungle");
+
+    Color32 Draw(string file, Vector2 probe) => shot.Draw(World, file, probe);
+
+    [Fact]
+    public void The_main_screen_shows_the_jungle_button_at_the_bottom_left()
+    {
+        Seed(60, 0);
+        BootToMain();
+        Steps(10);
+        var blue = Draw("main-jungle-button.png", Centre(World.Find("MainCanvas/JungleBtn")!) + new Vector2(110, 0));
+        Assert.True(blue.B > blue.R, $"the button is blue: {blue}");
+    }
+
+    [Fact]
+    public void The_jungle_screen_shows_the_map_with_stars_the_marker_and_the_hearts()
+    {
+        Seed(60, 3, 2, 1, 0);
+        Store.Seed("CropProgress", 2);
+        Store.Seed("JungleHealth", 2);
+        Store.Seed("JungleHealthTimer", Ticks(T0.AddMinutes(-10)));
+        BootToMain();
+        EnterJungle();
+        Steps(10);
+        var heart = Draw("jungle-screen.png", Centre(Hearts.im!.Node) + new Vector2(-38, 0));
+        Assert.True(heart.R > heart.G, $"the heart is red: {heart}");
+        Assert.Equal("2", Hearts.text!.Content);
+    }
+
+    [Fact]
+    public void The_more_hearts_panel_shows_the_hearts_the_timer_and_the_chances()
+    {
+        Seed(60, 3, 0);
+        Store.Seed("JungleHealth", 1);
+        BootToMain();
+        EnterJungle();
+        Driver.TapScreen(Centre(World.Find("JungleCanvas/HealthBar/Btn0")!));
+        StepUntil(() => App.UI.GetTop() == UIPanelType.MoreHeart, 5, "more-hearts panel");
+        Steps(15);
+        Draw("more-hearts.png", new Vector2(960, 540));
+    }
+
+    [Fact]
+    public void The_unlock_tip_and_a_locked_jungle_button()
+    {
+        Seed(30, 0);
+        BootToMain();
+        Steps(10);
+        Draw("main-jungle-locked.png", Centre(World.Find("MainCanvas/JungleBtn")!));
+        App.UI.Open(UIPanelType.UnlockJungleTip);
+        Steps(15);
+        Draw("unlock-tip.png", new Vector2(960, 540));
+    }
+
+    public override void Dispose()
+    {
+        shot.Dispose();
+        base.Dispose();
+    }
+}
