@@ -156,6 +156,23 @@ public partial class GameController
     }
 
     /// <summary>Back to the main screen: what the result panels do until they exist.</summary>
+    /// <summary>Opens the jungle result panel over the finished level; false when there is none to open.</summary>
+    internal bool TryShowJungleResult(int oldStars, int nowStars)
+    {
+        var ui = AppController.Instance?.UI;
+        if (ui == null || ui.GetPanel(UIPanelType.JungleResult) == null) return false;
+        UIJungleResultPanel.ShowResult(oldStars, nowStars);
+        return true;
+    }
+
+    /// <summary>A jungle level lost: its result panel with no stars won.</summary>
+    internal bool TryShowJungleLoss()
+    {
+        int level = LevelDataUtility.JungleTryLevel;
+        int held = level > 0 ? LevelDataUtility.GetJungleLevelStars(level) : 0;
+        return TryShowJungleResult(held, 0);
+    }
+
     internal void BackToMain(float anitime)
     {
         UnloadGame(anitime);

@@ -7,8 +7,9 @@ public sealed class GameEndGameState : GameLostState
 
     protected override void End()
     {
-        // No jungle result panel yet: a given-up jungle level goes straight back, as does any level without panels.
+        // A given-up jungle level ends on its result panel; any level without panels goes straight back.
         if (game.GameMode == GameMode.Main && ResultServices.Current.TryOpenPanel(UIPanelType.ConsolationPrize)) return;
+        if (game.GameMode == GameMode.Jungle && game.TryShowJungleLoss()) return;
         game.BackToMain(UnloadDelay);
     }
 }

@@ -54,6 +54,7 @@ public class GameLostState : GamePlayStateBase
         DelayManager.DelayCallBack(UnloadDelay, () =>
         {
             if (app != null) app.Control = true;
+            if (game.GameMode == GameMode.Jungle && game.TryShowJungleLoss()) return;
             game.BackToMain(1f);
         });
     }

@@ -5,7 +5,7 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// The tableau is empty: once every flight has landed the rest of the stock is cashed in card by card, the
-/// result is recorded and the result panel opens (a jungle level goes back to the main screen for now).
+/// result is recorded and the level's result panel opens.
 /// </summary>
 public sealed class GameWinState : GamePlayStateBase
 {
@@ -130,9 +130,12 @@ public sealed class GameWinState : GamePlayStateBase
         }
         else
         {
+            int level = LevelDataUtility.JungleTryLevel;
+            int oldStars = LevelDataUtility.GetJungleLevelStars(level);
             int stars = game.ScoreBar?.GetStars() ?? 1;
-            LevelDataUtility.JunglePassLevel(LevelDataUtility.JungleTryLevel, stars);
+            LevelDataUtility.JunglePassLevel(level, stars);
             MyAnalytics.EndJungleGame(stars, handCard, 0);
+            if (game.TryShowJungleResult(oldStars, stars)) return;
         }
         game.BackToMain(BackTime);
     }

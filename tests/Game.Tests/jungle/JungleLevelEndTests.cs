@@ -1,0 +1,65 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game.Tests.Jungle;
+
+/// <summary>A jungle level played to its end on the booted game: its result panel opens and leads back to the map.</summary>
+public sealed class JungleLevelEndTests : JungleTest
+{
+    // Three uncovered cards over a deep stock: a greedy player always clears it.
+    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+
+    GameController Game => GameController.Instance!;
+
+    void StartJungleLevel(int level)
+    {
+        Seed(60, 2, 0);
+        BootToMain();
+        LevelDataUtility.JungleTryLevel = level;
+        MainCanvas.Instance!.UnLoad(0.1f);
+        Game.LoadTestGame(LevelConfigData.FromEasy(Row)!, GameMode.Jungle, 0.1f, false, false, false);
+        StepUntil(() => Game.IsState(GamePlayState.Player), 20, "level dealt");
+    }
+
+    void PlayToWin()
+    {
+        var list = new List<Card>();
+        for (int move = 0; move < 200 && !Game.IsState(GamePlayState.Win); move++)
+        {
+            StepUntil(() => Game.IsState(GamePlayState.Player) || Game.IsState(GamePlayState.Win), 10, "player's turn");
+            if (Game.IsState(GamePlayState.Win)) break;
+            list.Clear();
+            Game.GH.GetPlayable(list);
+            var card = list.Find(c => c.Matching(Game.CH.Peek()));
+            if (card != null) Game.OnCardClick(card, null!);
+            else Game.Draw();
+            Steps(1);
+        }
+        Assert.True(Game.IsState(GamePlayState.Win), "the level was not won");
+    }
+
+    [Fact]
+    public void A_won_jungle_level_shows_its_stars_on_the_result_panel_and_goes_back_to_the_map()
+    {
+        StartJungleLevel(1);
+        PlayToWin();
+        StepUntil(() => App.UI.GetTop() == UIPanelType.JungleResult, 30, "the jungle result panel");
+        Assert.Equal(2, UIJungleResultPanel.OldStars);
+        Assert.True(UIJungleResultPanel.NowStars > 0);
+        Assert.False(MainCanvas.Instance!.IsShow);
+
+        App.UI.GetPanel(UIPanelType.JungleResult)!.OnButtonClick(UIPanelBase.Btn1);
+        StepUntil(() => Canvas.IsShow, 10, "the jungle screen");
+        Assert.False(MainCanvas.Instance.IsShow);
+        Assert.Equal(UIPanelType.Mask, App.UI.GetTop());
+    }
+
+    [Fact]
+    public void A_given_up_jungle_level_shows_the_loss_keeping_its_best_stars()
+    {
+        StartJungleLevel(1);
+        Game.NotHandSelectLost();
+        StepUntil(() => App.UI.GetTop() == UIPanelType.JungleResult, 30, "the jungle result panel");
+        Assert.Equal(0, UIJungleResultPanel.NowStars);
+        Assert.Equal(2, LevelDataUtility.GetJungleLevelStars(1));
+    }
+}
