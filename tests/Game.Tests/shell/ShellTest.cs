@@ -107,6 +107,11 @@ public abstract class ShellTest : StoreTest
         // The ad client is set up once per process; each test's game sets up its own.
         ADUtility.Reset();
         DesktopAds.Reset();
+        // Per-launch values a new process starts without.
+        LevelDataUtility.JungleTryLevel = 0;
+        NotCoinUtility.NotCoinOpen = false;
+        NotCoinUtility.ShowFirstBuyTaskRef = 0;
+        NotCoinUtility.IsShowed = false;
     }
 
     public override void Dispose()
