@@ -20,23 +20,6 @@ public sealed class JungleLevelEndTests : JungleTest
         StepUntil(() => Game.IsState(GamePlayState.Player), 20, "level dealt");
     }
 
-    void PlayToWin()
-    {
-        var list = new List<Card>();
-        for (int move = 0; move < 200 && !Game.IsState(GamePlayState.Win); move++)
-        {
-            StepUntil(() => Game.IsState(GamePlayState.Player) || Game.IsState(GamePlayState.Win), 10, "player's turn");
-            if (Game.IsState(GamePlayState.Win)) break;
-            list.Clear();
-            Game.GH.GetPlayable(list);
-            var card = list.Find(c => c.Matching(Game.CH.Peek()));
-            if (card != null) Game.OnCardClick(card, null!);
-            else Game.Draw();
-            Steps(1);
-        }
-        Assert.True(Game.IsState(GamePlayState.Win), "the level was not won");
-    }
-
     [Fact]
     public void A_won_jungle_level_shows_its_stars_on_the_result_panel_and_goes_back_to_the_map()
     {

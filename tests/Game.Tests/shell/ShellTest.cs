@@ -78,6 +78,25 @@ public abstract class ShellTest : StoreTest
         StepUntil(() => Localizer.HasData, what: "language table");
     }
 
+    /// <summary>Plays the running level as a greedy player (a fitting card, else a draw) until it is won.</summary>
+    protected void PlayToWin()
+    {
+        var game = GameController.Instance ?? throw new InvalidOperationException("no level");
+        var list = new List<Card>();
+        for (int move = 0; move < 200 && !game.IsState(GamePlayState.Win); move++)
+        {
+            StepUntil(() => game.IsState(GamePlayState.Player) || game.IsState(GamePlayState.Win), 10, "player's turn");
+            if (game.IsState(GamePlayState.Win)) break;
+            list.Clear();
+            game.GH.GetPlayable(list);
+            var card = list.Find(c => c.Matching(game.CH.Peek()));
+            if (card != null) game.OnCardClick(card, null!);
+            else game.Draw();
+            Steps(1);
+        }
+        Assert.True(game.IsState(GamePlayState.Win), "the level was not won");
+    }
+
     /// <summary>Takes the first-launch guide through its three greetings to the step that shows the entrance.</summary>
     protected void TapThroughGreetings()
     {
