@@ -60,7 +60,8 @@ public sealed class RotatingFileLogSinkTests
         }
         var lines = File.ReadAllLines(path);
         Assert.EndsWith("[I] session one", lines[0]);
-        Assert.EndsWith("[E] session two " + dir.Path, lines[1]);
+        // Tests running beside this one may log into the shared log while the sink is in; only order matters.
+        Assert.Contains(lines.Skip(1), l => l.EndsWith("[E] session two " + dir.Path, StringComparison.Ordinal));
     }
 
     [Fact]
