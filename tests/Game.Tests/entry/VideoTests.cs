@@ -20,6 +20,22 @@ public sealed class VideoTests : EntryTest
     }
 
     [Fact]
+    public void While_the_video_is_offered_the_plain_play_button_beside_it_enters_without_a_video()
+    {
+        BootAt(30);
+        GuidesSeen();
+        Entry.Reward = true;
+        OpenMain();
+        Assert.Equal(1, Alpha(App.UI.GetPanel<UIEnterGamePanel>(UIPanelType.EnterMain)!.doubleBtnCg));
+
+        Driver.Tap("AppController/PanelLayer/EnterMain/Frame/Btns/DoubleBtns/Btn5");
+        Steps(2);
+
+        Assert.DoesNotContain(Entry.Calls, c => c.StartsWith("ShowRewardAd", StringComparison.Ordinal));
+        Assert.Single(Entry.Loads());
+    }
+
+    [Fact]
     public void A_video_loaded_while_the_panel_is_open_shows_the_button_on_the_next_tick_and_the_picture_cycles()
     {
         BootAt(30);

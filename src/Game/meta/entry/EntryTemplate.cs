@@ -133,36 +133,52 @@ public static class EntryTemplate
         },
     };
 
-    /// <summary>The play row: the video button (a cycling booster on it) over the plain play button.</summary>
+    public const string DoubleBtns = "DoubleBtns";
+
+    /// <summary>
+    /// The play row: the plain play button alone, or (while a video is offered) the video button with a cycling
+    /// booster on it beside a second plain play button, so entering never needs a video.
+    /// </summary>
     public static UINode Btns() => new("Btns")
     {
         Anchor = new Vector2(0.5f, 1), Size = Vector2.Zero,
         Children =
         {
-            new UINode(UIPanelBase.Btn5)
+            PlayButton(Vector2.Zero, new Vector2(470, 150), 68),
+            new UINode(DoubleBtns)
             {
-                Size = new Vector2(470, 150), Sprite = UIArt.ButtonGreen, Sliced = true, Color = UIArt.Green, Button = true, Group = true,
-                Key = LocalizationKeys.Play, FontSize = 68, Bold = true, Shadow = true, TextColor = Color.White,
-            },
-            new UINode(UIPanelBase.Btn4)
-            {
-                Size = new Vector2(470, 150), Sprite = UIArt.ButtonOrange, Sliced = true, Color = UIArt.Orange, Button = true, Group = true,
+                Pos = new Vector2(-12, 0), Size = new Vector2(600, 150), Group = true,
                 Children =
                 {
-                    new UINode("RandomPropSlot")
+                    new UINode(UIPanelBase.Btn4)
                     {
-                        Pos = new Vector2(-150, 4), Size = new Vector2(120, 120),
-                        Children = { new UINode("RandomProp") { Size = new Vector2(112, 112), Sprite = PropIcons[0] } },
+                        Pos = new Vector2(-150, 0), Size = new Vector2(300, 140), Sprite = UIArt.ButtonOrange, Sliced = true,
+                        Color = UIArt.Orange, Button = true,
+                        Children =
+                        {
+                            new UINode("RandomPropSlot")
+                            {
+                                Pos = new Vector2(-88, 4), Size = new Vector2(96, 96),
+                                Children = { new UINode("RandomProp") { Size = new Vector2(90, 90), Sprite = PropIcons[0] } },
+                            },
+                            new UINode("Label")
+                            {
+                                Pos = new Vector2(50, 0), Size = new Vector2(180, 110), Key = LocalizationKeys.Play, FontSize = 50, Bold = true,
+                                Shadow = true, TextColor = Color.White,
+                            },
+                            new UINode("Video") { Pos = new Vector2(128, 52), Size = new Vector2(56, 44), Sprite = EntryArt.Video },
+                        },
                     },
-                    new UINode("Label")
-                    {
-                        Pos = new Vector2(60, 0), Size = new Vector2(280, 120), Key = LocalizationKeys.Play, FontSize = 64, Bold = true,
-                        Shadow = true, TextColor = Color.White,
-                    },
-                    new UINode("Video") { Pos = new Vector2(205, 55), Size = new Vector2(72, 56), Sprite = EntryArt.Video },
+                    PlayButton(new Vector2(155, 0), new Vector2(270, 140), 50),
                 },
             },
         },
+    };
+
+    static UINode PlayButton(Vector2 pos, Vector2 size, float fontSize) => new(UIPanelBase.Btn5)
+    {
+        Pos = pos, Size = size, Sprite = UIArt.ButtonGreen, Sliced = true, Color = UIArt.Green, Button = true, Group = true,
+        Key = LocalizationKeys.Play, FontSize = fontSize, Bold = true, Shadow = true, TextColor = Color.White,
     };
 
     /// <summary>The running unlimited boosters' timers, in a row whose order is their display order.</summary>

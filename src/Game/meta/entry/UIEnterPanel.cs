@@ -51,7 +51,8 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
         propsExplainSps[0] = UIArt.Sprite(EntryArt.Info);
         propsExplainSps[1] = UIArt.Sprite(EntryArt.InfoBack);
         levelPs = Node.FindDeep("LevelPs")?.GetComponent<ParticleSystem>();
-        doubleBtnCg = Group(Btn4);
+        doubleBtnCg = Group(EntryTemplate.DoubleBtns);
+        // The first play button in hierarchy order is the one shown alone.
         defaultBtnCg = Group(Btn5);
         closeBtnGo = Node.FindDeep(CloseBtn);
         FindProps();
