@@ -141,7 +141,7 @@ public partial class GameController : IUndoLevel, ICardHost
     internal bool IsComboComplete => false;
     internal List<int> ComboResult() => new(comboBar);
 
-    internal void AddComboSuit(int suit) => comboBar.Add(suit);
+    internal void AddComboSuit(int suit) { comboBar.Add(suit); DailyTaskUtility.CountCard(suit); }
 
     /// <summary>A flip ends the streak: records its length and answers its suits for the undo record.</summary>
     internal List<int> ResetCombo()
@@ -186,8 +186,7 @@ public partial class GameController : IUndoLevel, ICardHost
         if (standbyHeap.Peek() is { } c) shaper.PopHandRank(c);
     }
 
-    // Daily tasks join later; the collect-suit counts are not kept yet.
-    void IUndoLevel.ChangeTask(DailyTaskType type, int change) { }
+    void IUndoLevel.ChangeTask(DailyTaskType type, int change) => DailyTaskUtility.ChangeTask(type, change);
     public void StageCollectRefresh() => stageCollect?.UpdateCount();
     public void StageCollectSetFlag(bool last) => stageCollect?.SetFlag(last);
     public void AddCoins(int coins, float time) => CoinPropUtility.AddCoins(coins, time, 20);

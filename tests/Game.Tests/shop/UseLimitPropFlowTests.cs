@@ -14,6 +14,7 @@ public sealed class UseLimitPropFlowTests : ShopTest
         Store.Seed("MainProgress", 59);
         Store.Seed("IsShowJungleTip", 1);
         Store.Seed("IsShowJungleBtnTip", 1);
+        Store.Seed("IsShowDailyTaskBtnTip", 1);
         foreach (var kind in kinds) Store.Seed(kind.ToString(), 30);
         Boot();
         StepToMainScreen();

@@ -102,6 +102,7 @@ public static class GameBoot
         ui.SettingPos = SettingsBtn.Add(mainNode).Rect;
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
         FirstBuyBtn.Add(mainNode);
+        DailyTaskBtn.Add(mainNode);
         ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
         CollectNowBtn.Add(mainNode);
         ui.MasterLevelPos = JungleBtn.Add(mainNode).Rect;

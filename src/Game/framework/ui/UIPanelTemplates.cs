@@ -33,6 +33,7 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.MoreHeart)] = UIMoreHeartPanel.Template,
         [nameof(UIPanelType.UnlockJungleTip)] = UIUnlockJungleTipPanel.Template,
         [nameof(UIPanelType.JungleResult)] = UIJungleResultPanel.Template,
+        [nameof(UIPanelType.DailyTask)] = UIDailyTaskPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

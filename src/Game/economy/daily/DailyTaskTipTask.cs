@@ -1,0 +1,112 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>Once, when the daily tasks open: the guide points at the button, then explains the panel it opens.</summary>
+public sealed class DailyTaskTipTask : NormalTask
+{
+    const float RevealSeconds = 0.5f;
+    const float PanelDelay = 0.8f;
+
+    public GuideCharacter? character;
+    public GuideArrow? arrow;
+    readonly Lifted button = new();
+    float waited;
+
+    public DailyTaskTipTask() : base(12) { }
+
+    public override void ToState(int state)
+    {
+        base.ToState(state);
+        var guide = Guide;
+        if (guide == null) { Log.Warning("DailyTaskTipTask: no guide overlay."); End(); return; }
+        switch (state)
+        {
+            case 0:
+                guide.ShowMask(guide.BaseLayer);
+                character = guide.GetCharacterHalf(GuideManager.Character.Lucy, false);
+                character.Cg.Alpha = 1;
+                character.Rt.AnchoredPosition = new Vector2(300, 100);
+                character.Node.SetAsLastSibling();
+                var btn = DailyTaskBtn.Current?.Rect;
+                button.Lift(guide, btn);
+                if (btn != null)
+                {
+                    arrow = guide.GetItem<GuideArrow>(0);
+                    var local = guide.BaseLayer.InverseTransformPoint(btn.Position);
+                    arrow.Rt.AnchoredPosition = new Vector2(local.X + 100, local.Y);
+                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, 90);
+                    arrow.Node.SetAsLastSibling();
+                    arrow.Ani();
+                }
+                ShowText(character, DailyKeys.Guide1, RevealSeconds, NextStateAction);
+                break;
+            case 2:
+                guide.HideMask();
+                guide.HideHalf();
+                guide.HideItem<GuideArrow>(0);
+                button.Return();
+                waited = 0;
+                NextState();
+                break;
+            case 4:
+                var popup = AppController.Instance?.UI.popupLayer ?? guide.BaseLayer;
+                guide.ShowMask(popup);
+                character = guide.GetCharacterHalf(GuideManager.Character.Lucy, false);
+                character.Cg.Alpha = 1;
+                character.Rt.AnchoredPosition = new Vector2(740, 340);
+                character.Node.SetAsLastSibling();
+                ShowText(character, DailyKeys.Guide2, RevealSeconds, NextStateAction);
+                break;
+            case 5:
+            case 7:
+                character?.ShowToContinue(state == 7);
+                WaitTouch();
+                break;
+            case 6:
+                if (character != null) ShowText(character, DailyKeys.Guide3, RevealSeconds, NextStateAction);
+                else NextState();
+                break;
+            case 8:
+                character?.ShowToContinue(false);
+                guide.HideMask();
+                guide.HideHalf();
+                TaskController.Instance?.Nonmaskable();
+                break;
+            case 9:
+                TaskController.Instance?.Maskable();
+                waited = 0;
+                break;
+        }
+    }
+
+    public override void Update()
+    {
+        float dt = World.Current?.Time.DeltaTime ?? 0f;
+        switch (State)
+        {
+            case 3:
+                waited += dt;
+                if (waited > PanelDelay) NextState();
+                break;
+            case 8:
+                if ((AppController.Instance?.UI.GetTop() ?? UIPanelType.Mask) == UIPanelType.Mask) NextState();
+                break;
+            case 9:
+                waited += dt;
+                if (waited > PanelDelay) { ToState(10); End(); }
+                break;
+        }
+    }
+
+    // While it points at the button only the button takes events; its click opens the panel and steps on.
+    public override bool EventHandle(PointerEventKind kind, Node? target)
+    {
+        if (State == 8) return true;
+        if (State != 1 || target == null || DailyTaskBtn.Current == null) return false;
+        if (!JungleBtnTipTask.IsOn(target, DailyTaskBtn.Current.Node)) return false;
+        if (kind == PointerEventKind.Click) DelayManager.DelayCallBack(0f, NextStateAction);
+        return true;
+    }
+}

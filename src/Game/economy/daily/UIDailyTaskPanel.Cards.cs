@@ -1,0 +1,69 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+public sealed partial class UIDailyTaskPanel
+{
+    /// <summary>Pays a finished slot and redraws it, or (forced) redraws it anyway; then flips the card over.</summary>
+    void CardSequence(int i, bool force)
+    {
+        var card = taskCardRts[i];
+        var seq = Tweens.Sequence();
+        if (DailyTaskUtility.IsComplete(i))
+        {
+            int award = DailyTaskUtility.GetTaskAwardCoin(i);
+            var tick = gouCgs[i];
+            if (tick != null)
+            {
+                tick.Node.Rect.LocalScale = new Vector3(3, 3, 1);
+                seq.Append(tick.DOFade(1, 0.5f)).Join(tick.Node.Rect.DOScale(1, 0.5f));
+            }
+            if (logoIms[i] is { } logo) seq.Join(logo.DOFade(0.5f, 0.5f));
+            int slot = i;
+            seq.AppendCallback(() => Pay(slot, award));
+            DailyTaskUtility.RandomDailyTask(i);
+        }
+        else if (!force)
+        {
+            seq.Kill();
+            CardFinished();
+            return;
+        }
+        else
+        {
+            DailyTaskUtility.RandomDailyTask(i);
+            seq.AppendInterval(0.5f);
+        }
+        int index = i;
+        seq.AppendInterval(0.2f);
+        if (card != null)
+        {
+            var up = card.AnchoredPosition + new Vector2(0, 200);
+            var down = card.AnchoredPosition;
+            seq.Append(card.DOAnchorPos(up, 0.3f)).Join(card.DOScale(1.1f, 0.3f))
+                .Append(card.DOLocalRotate(new Vector3(0, 90, 0), 0.3f))
+                .AppendCallback(() => SetCard(index))
+                .Append(card.DOLocalRotate(Vector3.Zero, 0.3f))
+                .Append(card.DOAnchorPos(down, 0.3f)).Join(card.DOScale(1f, 0.3f));
+        }
+        else seq.AppendCallback(() => SetCard(index));
+        seq.OnComplete(CardFinished).SetId(this);
+    }
+
+    void Pay(int slot, int award)
+    {
+        var ui = AppController.Instance?.UI;
+        var card = taskCardRts[slot];
+        if (ui != null && card != null) ui.PlayAniCoins(ui.WorldToAniLayer(card.Position), () => CoinPropUtility.AddCoins(award, 0.5f));
+        else CoinPropUtility.AddCoins(award, 0.5f);
+        if (!LevelDataUtility.JungleActivate) return;
+        int hearts = GetHeartAwards(slot);
+        for (int k = 0; k < hearts; k++)
+            DelayManager.DelayCallBack(k * 0.1f, () =>
+            {
+                LevelDataUtility.AddJungleHealth();
+                JungleCanvas.Instance?.HealthBar?.UpdateText(LevelDataUtility.JungleHealth);
+            });
+    }
+}
