@@ -6,6 +6,8 @@ public static class DailyArt
     public const string Button = "daily/button";
     public const string Tick = "daily/tick";
     public const string Badge = "ui/badge";
+    public const string Card = "daily/card";
+    public const string Bar = "daily/bar";
 
     /// <summary>The task icons by icon index: win, hoes, stock cards, then diamond, club, heart, spade.</summary>
     public static readonly string[] Logos =

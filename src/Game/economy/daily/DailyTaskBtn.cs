@@ -72,7 +72,7 @@ public sealed class DailyTaskBtn : TaskBtn
                 },
                 new UINode("Badge")
                 {
-                    Anchor = new Vector2(1, 1), Pos = new Vector2(-14, -14), Size = new Vector2(56, 56), Group = true,
+                    Anchor = new Vector2(1, 1), Pos = new Vector2(-6, -58), Size = new Vector2(56, 56), Group = true,
                     Sprite = DailyArt.Badge, Color = UIArt.Red, Text = "0", FontSize = 34, Bold = true, TextColor = Color.White,
                 },
             },

@@ -13,10 +13,8 @@ public class DailyTaskServices
         set => s_current = value ?? new DailyTaskServices();
     }
 
-    static readonly Random s_random = new();
-
     /// <summary>A whole number in [0, max).</summary>
-    public virtual int Random(int max) => s_random.Next(max);
+    public virtual int Random(int max) => GameRandom.Range(0, max);
 
     /// <summary>A level of the main mode is being played.</summary>
     public virtual bool InMainLevel() => GameController.Instance?.GameMode == GameMode.Main;

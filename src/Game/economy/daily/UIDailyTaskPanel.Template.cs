@@ -28,17 +28,17 @@ public sealed partial class UIDailyTaskPanel
         string index = i.ToString(CultureInfo.InvariantCulture);
         return new UINode("Card" + index)
         {
-            Pos = new Vector2(TipX[i], 0), Size = new Vector2(440, 620), Sprite = UIArt.Well, Sliced = true, Color = Color.Hex("#FFF6E0"),
+            Pos = new Vector2(TipX[i], 0), Size = new Vector2(440, 620), Sprite = DailyArt.Card, Sliced = true, Color = Color.Hex("#FFF6E0"),
             Children =
             {
-                new UINode("Btn" + index) { Stretch = true, Sprite = UIArt.Well, Color = new Color(1, 1, 1, 0.01f), Button = true },
+                new UINode("Btn" + index) { Stretch = true, Color = new Color(1, 1, 1, 0), Button = true },
                 new UINode("Logo") { Pos = new Vector2(0, 170), Size = new Vector2(180, 180), Sprite = DailyArt.Logos[0] },
                 new UINode("Tick") { Pos = new Vector2(110, 230), Size = new Vector2(96, 96), Sprite = DailyArt.Tick, Color = UIArt.Green, Group = true,
                     With = static n => n.GetComponent<CanvasGroup>()!.Alpha = 0 },
                 new UINode("Description") { Pos = new Vector2(0, 20), Size = new Vector2(400, 100), Key = "DT_Win", FontSize = 38, Bold = true },
                 new UINode("Bar")
                 {
-                    Pos = new Vector2(0, -70), Size = new Vector2(380, 48), Sprite = UIArt.Well, Sliced = true, Color = UIArt.Wood,
+                    Pos = new Vector2(0, -70), Size = new Vector2(380, 48), Sprite = DailyArt.Bar, Sliced = true, Color = UIArt.Wood,
                     Children =
                     {
                         new UINode("Fill") { Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Size = new Vector2(0, 48), Color = UIArt.Green },

@@ -117,6 +117,7 @@ public sealed class GameWinState : GamePlayStateBase
         AndroidAudioUtility.PlayAndroid("胜利动画", 1f);
         if (game.GameMode == GameMode.Main)
         {
+            DailyTaskUtility.CountWin(game.CollectedHoes, handCard);
             LevelDataUtility.MainPassLevel();
             TempAwardUtility.AddTempAwards(AwardType.Coin, game.CollectedCoins);
             TempAwardUtility.AddTempAwards(AwardType.Hoe, game.CollectedHoes);

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Cairnfall.Engine;
+using Cairnfall.Game.Tests.Shell;
+
+namespace Cairnfall.Game.Tests.Daily;
+
+/// <summary>
+/// The daily tasks on the booted game: counted by a played level, shown on the main-screen button and paid by
+/// the panel. Pictures land in "cairnfall-daily" for a look.
+/// </summary>
+public sealed class DailyTaskFlowTests : ShellTest
+{
+    // Three uncovered cards over a deep stock: a greedy player always clears it with stock left.
+    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+
+    readonly Screenshot shot = new("cairnfall-daily");
+
+    DailyTasksData Data => SaveController.Current!.DailyTasks;
+
+    void Seed(int level, string tasks, string progress, string awards)
+    {
+        Store.Seed("IsFirstInGame", 1);
+        Store.Seed("IsShowDailyTaskBtnTip", 1);
+        Store.Seed("MainProgress", level - 1);
+        Store.Seed("DailyTasks", SaveForms.WriteList(new List<string> { "{\"v\":" + tasks + "}", "{\"v\":" + progress + "}", "{\"v\":" + awards + "}" }));
+    }
+
+    static Vector2 Centre(Node node)
+    {
+        var c = node.Rect.TransformPoint(new Vector3(node.Rect.Rect.Center, 0));
+        return new Vector2(c.X, c.Y);
+    }
+
+    [Fact]
+    public void A_won_main_level_counts_the_win_and_the_stock_left()
+    {
+        Seed(40, "[1,3,6]", "[0,0,0]", "[100,200,300]");
+        Services.Real = true;
+        BootDrawn();
+        var game = GameController.Instance!;
+        MainCanvas.Instance!.UnLoad(0.1f);
+        game.LoadTestGame(LevelConfigData.FromEasy(Row)!, GameMode.Main, 0.1f, false, false, false);
+        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        PlayToWin();
+        StepUntil(() => App.UI.GetTop() == UIPanelType.MainResult, 30, "result panel");
+        Assert.Equal(1, Data.progress[0]);
+        Assert.True(Data.progress[1] > 0, "the stock left at the win counts");
+        // Shown progress trails until the main screen shows it.
+        Assert.Equal(new[] { 0, 0, 0 }, Data.showProgress);
+    }
+
+    [Fact]
+    public void The_button_shows_the_badge_and_the_panel_pays_a_finished_task_once_and_redraws_it()
+    {
+        Seed(40, "[1,2,8]", "[5,3,0]", "[800,1600,3000]");
+        BootDrawn();
+        Steps(5);
+        var btn = DailyTaskBtn.Current!;
+        Assert.Equal(1f, btn.notificationCg!.Alpha);
+        Assert.Equal("1", btn.notificationText!.Content);
+        shot.Draw(World, "main-button.png", Vector2.Zero);
+
+        int coins = CoinPropUtility.Coins;
+        Driver.TapScreen(Centre(btn.Node));
+        StepUntil(() => App.UI.GetTop() == UIPanelType.DailyTask, 5, "daily panel");
+        Steps(8);
+        shot.Draw(World, "panel-paying.png", Vector2.Zero);
+        var panel = App.UI.GetPanel<UIDailyTaskPanel>(UIPanelType.DailyTask)!;
+        StepUntil(() => !panel.btnCollect && panel.cg.Interactable, 10, "collection done");
+        Steps(20);
+        Assert.Equal(coins + 800, CoinPropUtility.Coins);
+        Assert.NotEqual(DailyTaskType.Win, Data.tasks[0]);
+        Assert.Equal(0, Data.progress[0]);
+        Assert.Equal(new[] { 3, 0 }, Data.progress.Skip(1));
+        Assert.Equal(0f, btn.notificationCg.Alpha);
+        shot.Draw(World, "panel.png", Vector2.Zero);
+
+        App.UI.Close();
+        StepUntil(() => App.UI.GetTop() == UIPanelType.Mask, 5, "panel closed");
+        Driver.TapScreen(Centre(btn.Node));
+        StepUntil(() => App.UI.GetTop() == UIPanelType.DailyTask, 5, "daily panel again");
+        Steps(30);
+        Assert.Equal(coins + 800, CoinPropUtility.Coins);
+    }
+
+    [Fact]
+    public void A_day_rollover_with_a_finished_task_opens_the_panel_on_the_next_start_which_pays_and_redraws_all()
+    {
+        Seed(40, "[1,2,8]", "[0,24,0]", "[800,1600,3000]");
+        Store.Seed("LoginTime", Ticks(T0.Date.AddDays(-1)));
+        Services.Real = true;
+        BootDrawn();
+        int coins = CoinPropUtility.Coins;
+        StepUntil(() => App.UI.GetTop() == UIPanelType.DailyTask, 10, "daily panel opened by the queue");
+        var panel = App.UI.GetPanel<UIDailyTaskPanel>(UIPanelType.DailyTask)!;
+        StepUntil(() => !panel.auto && panel.cg.Interactable, 10, "redraw done");
+        Steps(20);
+        Assert.Equal(coins + 1600, CoinPropUtility.Coins);
+        Assert.Equal(new[] { 0, 0, 0 }, Data.progress);
+        Assert.NotEqual(DailyTaskType.Stars, Data.tasks[1]);
+        Assert.Equal(0, DailyTaskUtility.IsNeedRefresh());
+    }
+
+    [Fact]
+    public void Locked_the_button_says_where_it_opens()
+    {
+        Seed(20, "[1,2,8]", "[0,0,0]", "[0,0,0]");
+        BootDrawn();
+        Steps(5);
+        var btn = DailyTaskBtn.Current!;
+        Assert.Equal(1f, btn.lockCg!.Alpha);
+        Driver.TapScreen(Centre(btn.Node));
+        Steps(3);
+        Assert.NotEqual(UIPanelType.DailyTask, App.UI.GetTop());
+    }
+
+    public override void Dispose()
+    {
+        shot.Dispose();
+        base.Dispose();
+    }
+}
