@@ -114,6 +114,35 @@ public sealed class DailyTaskFlowTests : ShellTest
         Assert.NotEqual(UIPanelType.DailyTask, App.UI.GetTop());
     }
 
+    [Fact]
+    public void The_first_time_guide_points_at_the_button_explains_the_panel_and_lets_the_queue_go_on()
+    {
+        Seed(40, "[1,2,8]", "[0,0,0]", "[0,0,0]");
+        Store.Seed("IsShowDailyTaskBtnTip", 0);
+        Store.Seed("IsShowJungleBtnTip", 1);
+        Services.Real = true;
+        BootDrawn();
+        Assert.True(SaveController.Current!.IsShowDailyTaskBtnTip.Value);
+        StepUntil(() => (TaskController.Instance?.Head as DailyTaskTipTask)?.State == 1, 10, "the talk at the button");
+        shot.Draw(World, "guide-button.png", Vector2.Zero);
+        Driver.TapScreen(Centre(DailyTaskBtn.Current!.Node));
+        StepUntil(() => App.UI.GetTop() == UIPanelType.DailyTask, 5, "panel opened through the guide");
+        for (int touch = 0; touch < 2; touch++)
+        {
+            StepUntil(() => (TaskController.Instance?.Head as DailyTaskTipTask)?.State is 5 or 7, 10, "a touch wait");
+            int state = ((DailyTaskTipTask)TaskController.Instance!.Head!).State;
+            if (touch == 0) shot.Draw(World, "guide-panel.png", Vector2.Zero);
+            Driver.Down();
+            Steps(2);
+            Driver.Up();
+            StepUntil(() => (TaskController.Instance?.Head as DailyTaskTipTask)?.State != state, 5, "the guide steps on");
+        }
+        StepUntil(() => (TaskController.Instance?.Head as DailyTaskTipTask)?.State == 8, 10, "the guide waits for the panel");
+        Driver.Tap("AppController/PanelLayer/DailyTask/Frame/CloseBtn");
+        StepUntil(() => TaskController.Instance!.Head is not DailyTaskTipTask, 10, "the guide ends");
+        Assert.Equal(UIPanelType.Mask, App.UI.GetTop());
+    }
+
     public override void Dispose()
     {
         shot.Dispose();

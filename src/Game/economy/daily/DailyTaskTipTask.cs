@@ -12,6 +12,7 @@ public sealed class DailyTaskTipTask : NormalTask
     public GuideCharacter? character;
     public GuideArrow? arrow;
     readonly Lifted button = new();
+    readonly Lifted tasks = new();
     float waited;
 
     public DailyTaskTipTask() : base(12) { }
@@ -53,10 +54,21 @@ public sealed class DailyTaskTipTask : NormalTask
             case 4:
                 var popup = AppController.Instance?.UI.popupLayer ?? guide.BaseLayer;
                 guide.ShowMask(popup);
+                var panel = AppController.Instance?.UI.GetPanel<UIDailyTaskPanel>(UIPanelType.DailyTask);
+                tasks.Lift(guide, panel?.tasksRt);
+                // On the popup layer, over the mask and the lifted cards.
                 character = guide.GetCharacterHalf(GuideManager.Character.Lucy, false);
+                character.Node.SetParent(popup.Node, false);
                 character.Cg.Alpha = 1;
-                character.Rt.AnchoredPosition = new Vector2(740, 340);
+                // Lower than the reference spot: this panel is taller, and the talk must stay on screen.
+                character.Rt.AnchoredPosition = new Vector2(740, 140);
                 character.Node.SetAsLastSibling();
+                arrow = guide.GetItem<GuideArrow>(0);
+                arrow.Node.SetParent(popup.Node, false);
+                arrow.Rt.AnchoredPosition = new Vector2(384, -370);
+                arrow.Rt.LocalEulerAngles = Vector3.Zero;
+                arrow.Node.SetAsLastSibling();
+                arrow.Ani();
                 ShowText(character, DailyKeys.Guide2, RevealSeconds, NextStateAction);
                 break;
             case 5:
@@ -65,6 +77,9 @@ public sealed class DailyTaskTipTask : NormalTask
                 WaitTouch();
                 break;
             case 6:
+                guide.HideItem<GuideArrow>(0);
+                arrow?.Node.SetParent(guide.BaseLayer.Node, false);
+                tasks.Return();
                 if (character != null) ShowText(character, DailyKeys.Guide3, RevealSeconds, NextStateAction);
                 else NextState();
                 break;
@@ -72,6 +87,7 @@ public sealed class DailyTaskTipTask : NormalTask
                 character?.ShowToContinue(false);
                 guide.HideMask();
                 guide.HideHalf();
+                character?.Node.SetParent(guide.BaseLayer.Node, false);
                 TaskController.Instance?.Nonmaskable();
                 break;
             case 9:
