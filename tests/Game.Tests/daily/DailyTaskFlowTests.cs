@@ -114,11 +114,14 @@ public sealed class DailyTaskFlowTests : ShellTest
         Assert.NotEqual(UIPanelType.DailyTask, App.UI.GetTop());
     }
 
-    [Fact]
-    public void The_first_time_guide_points_at_the_button_explains_the_panel_and_lets_the_queue_go_on()
+    [Theory]
+    [InlineData(false, "50")]
+    [InlineData(true, "25")]
+    public void The_first_time_guide_points_at_the_button_explains_the_panel_and_lets_the_queue_go_on(bool featureOpen, string level)
     {
         Seed(40, "[1,2,8]", "[0,0,0]", "[0,0,0]");
         Store.Seed("IsShowDailyTaskBtnTip", 0);
+        Store.Seed("EO_Feature_open", featureOpen ? 1 : 0);
         Store.Seed("IsShowJungleBtnTip", 1);
         Services.Real = true;
         BootDrawn();
@@ -132,6 +135,7 @@ public sealed class DailyTaskFlowTests : ShellTest
             StepUntil(() => (TaskController.Instance?.Head as DailyTaskTipTask)?.State is 5 or 7, 10, "a touch wait");
             int state = ((DailyTaskTipTask)TaskController.Instance!.Head!).State;
             if (touch == 0) shot.Draw(World, "guide-panel.png", Vector2.Zero);
+            else Assert.Contains("level " + level, ((DailyTaskTipTask)TaskController.Instance!.Head!).character!.talkText!.GetComponent<Text>()!.Content);
             Driver.Down();
             Steps(2);
             Driver.Up();

@@ -14,8 +14,24 @@ public sealed class DailyTaskTipTask : NormalTask
     readonly Lifted button = new();
     readonly Lifted tasks = new();
     float waited;
+    readonly Action halveLevel;
+    bool halving;
 
-    public DailyTaskTipTask() : base(12) { }
+    public DailyTaskTipTask() : base(12) { halveLevel = HalveLevel; }
+
+    // With the early opening the jungle opens at 25, not at the 50 the shipped talk names.
+    void HalveLevel()
+    {
+        var text = character?.talkText?.GetComponent<Text>();
+        if (text != null && text.Content.Contains("50", StringComparison.Ordinal)) text.Content = text.Content.Replace("50", "25", StringComparison.Ordinal);
+    }
+
+    void StopHalving()
+    {
+        if (!halving) return;
+        halving = false;
+        Localizer.RemoveOnLanguageChange(halveLevel);
+    }
 
     public override void ToState(int state)
     {
@@ -80,10 +96,17 @@ public sealed class DailyTaskTipTask : NormalTask
                 guide.HideItem<GuideArrow>(0);
                 arrow?.Node.SetParent(guide.BaseLayer.Node, false);
                 tasks.Return();
-                if (character != null) ShowText(character, DailyKeys.Guide3, RevealSeconds, NextStateAction);
-                else NextState();
+                if (character == null) { NextState(); break; }
+                ShowText(character, DailyKeys.Guide3, RevealSeconds, NextStateAction);
+                if (CoinPropUtility.Save.EO_Feature_open.Value)
+                {
+                    HalveLevel();
+                    halving = true;
+                    Localizer.AddOnLanguageChange(halveLevel);
+                }
                 break;
             case 8:
+                StopHalving();
                 character?.ShowToContinue(false);
                 guide.HideMask();
                 guide.HideHalf();
@@ -95,6 +118,12 @@ public sealed class DailyTaskTipTask : NormalTask
                 waited = 0;
                 break;
         }
+    }
+
+    public override void End()
+    {
+        StopHalving();
+        base.End();
     }
 
     public override void Update()
