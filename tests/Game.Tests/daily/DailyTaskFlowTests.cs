@@ -102,6 +102,29 @@ public sealed class DailyTaskFlowTests : ShellTest
     }
 
     [Fact]
+    public void The_main_screen_after_a_level_fills_the_bars_to_the_new_progress_and_the_badge_follows()
+    {
+        Seed(40, "[1,2,8]", "[4,3,0]", "[800,1600,3000]");
+        Services.Real = true;
+        BootDrawn();
+        var data = Data;
+        data.progress[0] = 5;
+        data.progress[2] = 7;
+        data.SetDirty();
+        MainCanvas.Instance!.UnLoad(0.1f);
+        Steps(5);
+        MainCanvas.Instance!.Load(0.1f);
+        var overlay = DailyTaskProgress.Current!;
+        StepUntil(() => overlay.cg!.Alpha == 1f, 10, "bars shown");
+        Steps(12);
+        shot.Draw(World, "progress.png", Vector2.Zero);
+        StepUntil(() => overlay.cg!.Alpha == 0f, 10, "bars done");
+        Assert.Equal(new[] { 5, 3, 7 }, data.showProgress);
+        Assert.Equal("1", DailyTaskBtn.Current!.notificationText!.Content);
+        Assert.Equal(1f, DailyTaskBtn.Current.notificationCg!.Alpha);
+    }
+
+    [Fact]
     public void Locked_the_button_says_where_it_opens()
     {
         Seed(20, "[1,2,8]", "[0,0,0]", "[0,0,0]");

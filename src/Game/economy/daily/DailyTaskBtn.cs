@@ -46,9 +46,10 @@ public sealed class DailyTaskBtn : TaskBtn
         else services.ShowMessage(string.Format(CultureInfo.InvariantCulture, Localizer.GetString(DailyKeys.UnlockAt), DailyTaskUtility.UnlockLevel));
     }
 
-    /// <summary>Puts the button at the left of the main screen, under the coin bar.</summary>
+    /// <summary>Puts the button at the left of the main screen, under the coin bar, with its progress bars beside it.</summary>
     public static Node Add(Node mainCanvas)
     {
+        DailyTaskProgress.Add(mainCanvas);
         var node = new UINode(nameof(DailyTaskBtn))
         {
             Anchor = new Vector2(0, 1), Pos = new Vector2(130, -250), Size = new Vector2(150, 150),
