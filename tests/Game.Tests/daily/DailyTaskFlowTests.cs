@@ -37,10 +37,7 @@ public sealed class DailyTaskFlowTests : ShellTest
         Seed(40, "[1,3,6]", "[0,0,0]", "[100,200,300]");
         Services.Real = true;
         BootDrawn();
-        var game = GameController.Instance!;
-        MainCanvas.Instance!.UnLoad(0.1f);
-        game.LoadTestGame(LevelConfigData.FromEasy(Row)!, GameMode.Main, 0.1f, false, false, false);
-        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        var game = DealTestLevel(Row);
         PlayToWin();
         StepUntil(() => App.UI.GetTop() == UIPanelType.MainResult, 30, "result panel");
         Assert.Equal(1, Data.progress[0]);

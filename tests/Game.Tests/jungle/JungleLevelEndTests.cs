@@ -15,9 +15,7 @@ public sealed class JungleLevelEndTests : JungleTest
         Seed(60, 2, 0);
         BootToMain();
         LevelDataUtility.JungleTryLevel = level;
-        MainCanvas.Instance!.UnLoad(0.1f);
-        Game.LoadTestGame(LevelConfigData.FromEasy(Row)!, GameMode.Jungle, 0.1f, false, false, false);
-        StepUntil(() => Game.IsState(GamePlayState.Player), 20, "level dealt");
+        DealTestLevel(Row, GameMode.Jungle);
     }
 
     [Fact]

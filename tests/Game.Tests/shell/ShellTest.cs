@@ -78,6 +78,16 @@ public abstract class ShellTest : StoreTest
         StepUntil(() => Localizer.HasData, what: "language table");
     }
 
+    /// <summary>Leaves the main screen for a test level given in its compact text form, dealt and waiting for the player.</summary>
+    protected GameController DealTestLevel(string line, GameMode mode = GameMode.Main)
+    {
+        var game = GameController.Instance ?? throw new InvalidOperationException("no level controller");
+        MainCanvas.Instance!.UnLoad(0.1f);
+        game.LoadTestGame(LevelConfigData.FromEasy(line)!, mode, 0.1f, false, false, false);
+        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        return game;
+    }
+
     /// <summary>Plays the running level as a greedy player (a fitting card, else a draw) until it is won.</summary>
     protected void PlayToWin()
     {

@@ -18,9 +18,7 @@ public sealed class HintTests : ShellTest
     {
         BootDrawn();
         SaveController.Current!.MainProgress.Value = 10;
-        MainCanvas.Instance!.UnLoad(0.1f);
-        Game.LoadTestGame(LevelConfigData.FromEasy(line)!, GameMode.Main, 0.1f, false, false, false);
-        StepUntil(() => Game.IsState(GamePlayState.Player), 20, "level dealt");
+        DealTestLevel(line);
     }
 
     List<int> Matching()

@@ -21,10 +21,7 @@ public sealed class HudScreenshotTests : ShellTest
     public void The_bar_shows_the_level_the_tallies_and_the_chest_with_its_ingredients()
     {
         BootDrawn();
-        var game = GameController.Instance!;
-        MainCanvas.Instance!.UnLoad(0.1f);
-        game.LoadTestGame(LevelConfigData.FromEasy(Row)!, GameMode.Main, 0.1f, false, false, false);
-        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        var game = DealTestLevel(Row);
         var box = game.CollectBox!;
         box.Init(AwardType.Strawberries);
         box.AddIngredient(3);
@@ -55,10 +52,7 @@ public sealed class HudScreenshotTests : ShellTest
     public void The_boat_counts_a_stage_card_when_its_plank_lands_and_flies_the_flag_at_the_last_stage()
     {
         BootDrawn();
-        var game = GameController.Instance!;
-        MainCanvas.Instance!.UnLoad(0.1f);
-        game.LoadTestGame(LevelConfigData.FromEasy(TwoStages)!, GameMode.Main, 0.1f, false, false, false);
-        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        var game = DealTestLevel(TwoStages);
         var boat = game.StageCollect!;
         Assert.Equal(1f, boat.cg.Alpha);
         Assert.Equal("2", boat.countText!.Content);
@@ -94,10 +88,7 @@ public sealed class HudScreenshotTests : ShellTest
     public void Undoing_a_stage_play_stops_its_plank_and_restores_the_count()
     {
         BootDrawn();
-        var game = GameController.Instance!;
-        MainCanvas.Instance!.UnLoad(0.1f);
-        game.LoadTestGame(LevelConfigData.FromEasy(TwoStages)!, GameMode.Main, 0.1f, false, false, false);
-        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        var game = DealTestLevel(TwoStages);
         var boat = game.StageCollect!;
         var list = new List<Card>();
         for (int move = 0; move < 100 && !boat.IsAniing; move++)

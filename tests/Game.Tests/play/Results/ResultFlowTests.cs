@@ -31,10 +31,7 @@ public sealed class ResultFlowTests : ShellTest
     {
         BootDrawn();
         SaveController.Current!.MainProgress.Value = unlockLevel - 1;
-        var data = LevelConfigData.FromEasy(line)!;
-        MainCanvas.Instance!.UnLoad(0.1f);
-        Game.LoadTestGame(data, GameMode.Main, 0.1f, false, false, false);
-        StepUntil(() => Game.IsState(GamePlayState.Player), 20, "level dealt");
+        DealTestLevel(line);
     }
 
     UIMainResultPanel OpenWin(string line = Row, int unlockLevel = 20)
