@@ -142,7 +142,7 @@ public sealed class DailyTaskProgress : Component
                     new UINode("Fill")
                     {
                         Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Pos = new Vector2(76, 0), Size = new Vector2(FillMin, 52), Color = UIArt.Green,
-                        Children = { new UINode("Text") { Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Pos = new Vector2(0, 0), Size = new Vector2(334, 52), Key = "0/1", FontSize = 32, Bold = true, Shadow = true, TextColor = Color.White } },
+                        Children = { new UINode("Text") { Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Pos = new Vector2(0, 0), Size = new Vector2(334, 52), Key = DailyKeys.Completed, FontSize = 32, Bold = true, Shadow = true, TextColor = Color.White } },
                     },
                     new UINode("Logo") { Anchor = new Vector2(0, 0.5f), Pos = new Vector2(38, 0), Size = new Vector2(70, 70), Sprite = DailyArt.Logos[0] },
                     new UINode("Tick") { Anchor = new Vector2(1, 0.5f), Pos = new Vector2(-10, 0), Size = new Vector2(60, 60), Sprite = DailyArt.Tick, Color = UIArt.Green, Group = true },

@@ -42,7 +42,7 @@ public sealed partial class UIDailyTaskPanel
                     Children =
                     {
                         new UINode("Fill") { Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Size = new Vector2(0, 48), Color = UIArt.Green },
-                        new UINode("Count") { Stretch = true, Key = "0/1", FontSize = 32, Bold = true, Shadow = true, TextColor = Color.White },
+                        new UINode("Count") { Stretch = true, Key = DailyKeys.Completed, FontSize = 32, Bold = true, Shadow = true, TextColor = Color.White },
                     },
                 },
                 new UINode("Coins")
