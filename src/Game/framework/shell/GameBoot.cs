@@ -28,6 +28,7 @@ public static class GameBoot
     public static void Install(World world, Func<string, Sprite?>? sprites = null, bool debugTools = false)
     {
         World.Current = world;
+        GameServices.Install(world);
         var art = new Art(sprites);
         var input = EventSystem.Install(world);
         world.Scenes.Register(SplashScene, "Splash", scene => BuildSplash(scene, art));
