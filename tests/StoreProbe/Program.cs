@@ -5,6 +5,7 @@ using Cairnfall.Engine;
 //   set DB (int|float|string KEY VALUE)...   write, then exit without Dispose or Flush
 //   get DB (int|float|string KEY)...         print "KEY=VALUE" lines (strings escaped), "KEY missing" when absent
 //   burst DB [FULL]                          write key i = i for i = 1.. forever, printing "ok i" after each
+//   transfer DB                              move one unit from "a" to "b" in a batch forever (a + b stays 1000000)
 // Output ends with "done" so a test can tell a finished run from a cut-off one.
 var inv = CultureInfo.InvariantCulture;
 if (args.Length < 2) { Console.Error.WriteLine("usage: set|get|burst DB ..."); return 2; }
@@ -41,6 +42,20 @@ switch (args[0])
         {
             store.SetInt("k" + i.ToString(inv), i);
             stdout.WriteLine("ok " + i.ToString(inv));
+        }
+    case "transfer":
+        store.Batch(() => { store.SetInt("a", 1_000_000); store.SetInt("b", 0); });
+        var output = Console.Out;
+        for (int i = 1; ; i++)
+        {
+            using (var batch = store.BeginBatch())
+            {
+                store.SetInt("a", store.GetInt("a") - 1);
+                store.SetString("note", "moving " + i.ToString(inv));
+                store.SetInt("b", store.GetInt("b") + 1);
+                batch.Commit();
+            }
+            output.WriteLine("ok " + i.ToString(inv));
         }
     default:
         Console.Error.WriteLine($"unknown command {args[0]}");

@@ -14,6 +14,30 @@ public interface IKeyValueStore : IDisposable
     void DeleteAll();
     /// <summary>Makes every write durable (writes already go through on each change).</summary>
     void Flush();
+
+    /// <summary>
+    /// Opens a batch: the writes made until <see cref="IStoreBatch.Commit"/> reach the store together, or not at all
+    /// when the batch is disposed uncommitted. Reads meanwhile see the pending writes. A batch opened inside another
+    /// joins it; the outermost commit writes. Use it wherever value moves between keys.
+    /// </summary>
+    IStoreBatch BeginBatch();
+}
+
+/// <summary>An open batch of writes; dispose it (after <see cref="Commit"/>, or to drop the writes).</summary>
+public interface IStoreBatch : IDisposable
+{
+    void Commit();
+}
+
+public static class KeyValueStoreExtensions
+{
+    /// <summary>Runs <paramref name="body"/> as one batch: its writes all land, or none do if it throws.</summary>
+    public static void Batch(this IKeyValueStore store, Action body)
+    {
+        using var batch = store.BeginBatch();
+        body();
+        batch.Commit();
+    }
 }
 
 /// <summary>Wall clock, injectable for tests.</summary>

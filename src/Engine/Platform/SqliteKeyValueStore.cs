@@ -18,6 +18,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     readonly Lock _lock = new();
     readonly KeyValueCache _cache = new();
+    readonly PendingWrites _pending = new();
     readonly bool _fullSync;
     SqliteConnection? _db;
     SqliteCommand? _upsert, _delete, _deleteAll, _checkpoint;
@@ -47,10 +48,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Where an unreadable database was moved, when that happened.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    public bool HasKey(string key) { if (KeyValueCache.IsBad(key)) return false; lock (_lock) return _cache.Has(key); }
-    public int GetInt(string key, int defaultValue = 0) { if (KeyValueCache.IsBad(key)) return defaultValue; lock (_lock) return _cache.GetInt(key, defaultValue); }
-    public float GetFloat(string key, float defaultValue = 0f) { if (KeyValueCache.IsBad(key)) return defaultValue; lock (_lock) return _cache.GetFloat(key, defaultValue); }
-    public string GetString(string key, string defaultValue = "") { if (KeyValueCache.IsBad(key)) return defaultValue; lock (_lock) return _cache.GetString(key, defaultValue); }
+    public bool HasKey(string key) { if (KeyValueCache.IsBad(key)) return false; lock (_lock) return _pending.Open ? _pending.Has(_cache, key) : _cache.Has(key); }
+    public int GetInt(string key, int defaultValue = 0) { if (KeyValueCache.IsBad(key)) return defaultValue; lock (_lock) return _pending.Open ? _pending.GetInt(_cache, key, defaultValue) : _cache.GetInt(key, defaultValue); }
+    public float GetFloat(string key, float defaultValue = 0f) { if (KeyValueCache.IsBad(key)) return defaultValue; lock (_lock) return _pending.Open ? _pending.GetFloat(_cache, key, defaultValue) : _cache.GetFloat(key, defaultValue); }
+    public string GetString(string key, string defaultValue = "") { if (KeyValueCache.IsBad(key)) return defaultValue; lock (_lock) return _pending.Open ? _pending.GetString(_cache, key, defaultValue) : _cache.GetString(key, defaultValue); }
 
     public void SetInt(string key, int value) => Set(key, StoreEntry.OfInt(value));
     public void SetFloat(string key, float value) => Set(key, StoreEntry.OfFloat(value));
@@ -61,6 +62,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (KeyValueCache.IsBad(key)) return;
         lock (_lock)
         {
+            if (_pending.Open) { _pending.Delete(key); return; }
             if (!_cache.Remove(key) || !CanWrite()) return;
             _pDeleteKey!.Value = key;
             Execute(_delete!);
@@ -71,9 +73,78 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         lock (_lock)
         {
+            if (_pending.Open) { _pending.Clear(); return; }
             _cache.Clear();
             if (CanWrite()) Execute(_deleteAll!);
         }
+    }
+
+    public IStoreBatch BeginBatch()
+    {
+        // Held until the outermost batch ends: no other thread reads or writes half a batch.
+        _lock.Enter();
+        _pending.Begin();
+        return new StoreBatchHandle(EndBatch);
+    }
+
+    void EndBatch(bool committed)
+    {
+        try
+        {
+            if (_pending.End(committed) is not { } write) return;
+            if (write) WriteBatch();
+            _pending.Reset();
+        }
+        finally { _lock.Exit(); }
+    }
+
+    /// <summary>The batch's writes in one transaction; the cache changes only once it has committed.</summary>
+    void WriteBatch()
+    {
+        if (!CanWrite())
+        {
+            _pending.ApplyTo(_cache);
+            return;
+        }
+        bool damaged = false;
+        try
+        {
+            using var tx = _db!.BeginTransaction();
+            _upsert!.Transaction = tx;
+            _delete!.Transaction = tx;
+            _deleteAll!.Transaction = tx;
+            try
+            {
+                if (_pending.Cleared) _deleteAll.ExecuteNonQuery();
+                foreach (var kv in _pending)
+                {
+                    if (kv.Value is { } entry) { Bind(kv.Key, entry); _upsert.ExecuteNonQuery(); }
+                    else { _pDeleteKey!.Value = kv.Key; _delete.ExecuteNonQuery(); }
+                }
+                tx.Commit();
+                _failing = false;
+            }
+            finally
+            {
+                _upsert.Transaction = null;
+                _delete.Transaction = null;
+                _deleteAll.Transaction = null;
+            }
+        }
+        catch (SqliteException e) when (IsDamaged(e))
+        {
+            Log.Error($"Store: {Path} became unreadable ({e.Message})");
+            damaged = true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // As with a single write: the values stay in memory; say so once per run of failures.
+            if (!_failing) Log.Error($"Store: batch write to {Path} failed: {e.Message}");
+            _failing = true;
+        }
+        _pending.ApplyTo(_cache);
+        // A fresh file is written from the cache, so the batch is in it.
+        if (damaged) Recover();
     }
 
     /// <summary>Folds the write-ahead log into the database file and syncs it.</summary>
@@ -100,6 +171,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         if (KeyValueCache.IsBad(key)) return;
         lock (_lock)
         {
+            if (_pending.Open) { _pending.Set(key, entry); return; }
             if (!_cache.Set(key, entry) || !CanWrite()) return;
             Bind(key, entry);
             Execute(_upsert!);

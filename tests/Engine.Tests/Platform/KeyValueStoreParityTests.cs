@@ -46,6 +46,46 @@ public sealed class KeyValueStoreParityTests
             s => { Assert.Equal(1, s.GetInt("Key")); Assert.Equal(2, s.GetInt("key")); Assert.Equal(3, s.GetInt("key ")); Assert.Equal(4, s.GetInt("")); Assert.Equal(5, s.GetInt("键")); Assert.False(s.HasKey("KEY")); }),
         new("flush between writes", s => { s.SetInt("a", 1); s.Flush(); s.SetInt("b", 2); s.Flush(); s.Flush(); s.SetInt("a", 3); },
             s => { Assert.Equal(3, s.GetInt("a")); Assert.Equal(2, s.GetInt("b")); }),
+        new("a committed batch lands whole", s =>
+            {
+                s.SetInt("coins", 10); s.SetInt("held", 5); s.SetString("gone", "x");
+                using var b = s.BeginBatch();
+                s.SetInt("coins", 15); s.DeleteKey("held"); s.DeleteKey("gone"); s.SetString("gone", "back"); s.SetFloat("f", 0.5f);
+                b.Commit();
+            },
+            s => { Assert.Equal(15, s.GetInt("coins")); Assert.False(s.HasKey("held")); Assert.Equal("back", s.GetString("gone")); Assert.Equal(0.5f, s.GetFloat("f")); }),
+        new("reads inside a batch see its writes", s =>
+            {
+                s.SetInt("a", 1);
+                s.Batch(() =>
+                {
+                    s.SetInt("a", s.GetInt("a") + 1); s.SetInt("a", s.GetInt("a") + 1); s.DeleteKey("b"); s.SetInt("c", 3);
+                    Assert.Equal(3, s.GetInt("a")); Assert.True(s.HasKey("c")); Assert.Equal(-1f, s.GetFloat("c", -1f));
+                    s.DeleteKey("c");
+                    Assert.False(s.HasKey("c")); Assert.Equal(9, s.GetInt("c", 9));
+                });
+            },
+            s => { Assert.Equal(3, s.GetInt("a")); Assert.False(s.HasKey("c")); }),
+        new("an uncommitted or throwing batch changes nothing", s =>
+            {
+                s.SetInt("coins", 10); s.SetInt("held", 5);
+                using (s.BeginBatch()) { s.SetInt("coins", 15); s.DeleteKey("held"); s.DeleteAll(); }
+                Assert.Throws<InvalidOperationException>(() => s.Batch(() => { s.SetInt("coins", 99); throw new InvalidOperationException("boom"); }));
+            },
+            s => { Assert.Equal(10, s.GetInt("coins")); Assert.Equal(5, s.GetInt("held")); }),
+        new("nested batches land with the outermost, and an inner failure drops them all", s =>
+            {
+                s.Batch(() => { s.SetInt("a", 1); s.Batch(() => s.SetInt("b", 2)); Assert.Equal(2, s.GetInt("b")); });
+                using (var outer = s.BeginBatch())
+                {
+                    s.SetInt("a", 7);
+                    using (s.BeginBatch()) s.SetInt("b", 8);
+                    outer.Commit();
+                }
+            },
+            s => { Assert.Equal(1, s.GetInt("a")); Assert.Equal(2, s.GetInt("b")); }),
+        new("delete all inside a batch, then write", s => { s.SetInt("a", 1); s.Batch(() => { s.DeleteAll(); Assert.False(s.HasKey("a")); s.SetInt("c", 3); }); },
+            s => { Assert.False(s.HasKey("a")); Assert.Equal(3, s.GetInt("c")); }),
         new("null key and value do nothing", s => { s.SetInt(null!, 1); s.SetString("n", null!); s.DeleteKey(null!); },
             s => { Assert.False(s.HasKey(null!)); Assert.Equal(5, s.GetInt(null!, 5)); Assert.Equal("", s.GetString("n", "d")); }),
     };

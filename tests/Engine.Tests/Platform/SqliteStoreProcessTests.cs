@@ -97,6 +97,30 @@ public sealed class SqliteStoreProcessTests
         Assert.False(store.HasKey("k" + (acked + 2)));
     }
 
+    [Fact]
+    public void KilledMidTransferKeepsBothSidesOfEveryBatch()
+    {
+        using var dir = new TempDir();
+        var db = dir.File("transfer.db");
+        int acked;
+        using (var probe = StoreProbeRunner.Start(["transfer", db]))
+        {
+            var wait = Stopwatch.StartNew();
+            while (Acked(probe.LastLine()) < 200 && !probe.HasExited && wait.Elapsed < TimeSpan.FromSeconds(120)) Thread.Sleep(10);
+            Assert.False(probe.HasExited, $"probe ended before it was killed: {probe.Errors}");
+            Thread.Sleep(137);
+            probe.Kill();
+            acked = Acked(probe.LastLine());
+        }
+        Assert.Equal("ok", IntegrityCheck(db));
+        using var store = new SqliteKeyValueStore(db);
+        int a = store.GetInt("a", -1), b = store.GetInt("b", -1);
+        Assert.Equal(1_000_000, a + b);
+        // Every acknowledged batch landed; at most the one in flight after it.
+        Assert.InRange(b, acked, acked + 1);
+        Assert.Equal("moving " + b, store.GetString("note"));
+    }
+
     static int Acked(string? line) =>
         line != null && line.StartsWith("ok ", StringComparison.Ordinal) && int.TryParse(line.AsSpan(3), CultureInfo.InvariantCulture, out var n) ? n : 0;
 

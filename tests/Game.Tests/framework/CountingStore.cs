@@ -30,6 +30,15 @@ public sealed class CountingStore : IKeyValueStore
     public void Flush() { }
     public void Dispose() { }
 
+    /// <summary>Batches write straight through here: the count is of key writes, not of commits.</summary>
+    public IStoreBatch BeginBatch() => new NoBatch();
+
+    sealed class NoBatch : IStoreBatch
+    {
+        public void Commit() { }
+        public void Dispose() { }
+    }
+
     /// <summary>The raw entry (int, float or string), or null when absent.</summary>
     public object? Raw(string key) => _values.TryGetValue(key, out var v) ? v : null;
 

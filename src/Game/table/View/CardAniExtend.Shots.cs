@@ -1,10 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
 
-// Shots at locks, ice and lock-coin cards, the throws off the board, the fade of an opened card, the bomb's
-// fuse flight and the coin badge leaving a card.
+// Shots at locks, ice and lock-coin cards, the throws off the board, the bomb's fuse flight and the coin
+// badge leaving a card.
 public static partial class CardAniExtend
 {
     /// <summary>A point of the tableau layer in the front layer's units (the tableau layer scrolls, the front layer does not).</summary>
@@ -95,26 +96,6 @@ public static partial class CardAniExtend
         });
     }
 
-    /// <summary>A card fades away, shrinking and turning half round.</summary>
-    public static void RemovFadeAni(Card card, Action? callback)
-    {
-        var ani = CardAni;
-        if (ani == null) { callback?.Invoke(); return; }
-        var rt = card.rectTransform();
-        var seq = Begin(ani, card, out var h);
-        float t = ani.AddNAddCardDownTime;
-        var cg = card.Cg();
-        if (cg != null) seq.Append(cg.DOFade(0, t));
-        else seq.AppendInterval(t);
-        seq.Join(rt.DOScale(0.5f, t));
-        seq.Join(rt.DOLocalRotate(new Vector3(0, 0, -180), t, RotateMode.FastBeyond360));
-        seq.OnComplete(() =>
-        {
-            ani.RemoveAni(MoveGroup, card, h);
-            callback?.Invoke();
-        });
-    }
-
     /// <summary>
     /// The bomb graphic's fuse flight: it grows on its way to the blast point, then the callback runs (the loss
     /// goes on from there) while it shakes and fades; then it goes back to its pool.
@@ -144,7 +125,12 @@ public static partial class CardAniExtend
     {
         var rt = award.RectTransform;
         fly?.Invoke(rt.Position);
-        CardAni.Effects.PlayCoinText(rt.Position, coin);
+        var layer = AppController.Instance?.UI?.baseLayer;
+        if (layer != null)
+        {
+            var p = layer.InverseTransformPoint(rt.Position);
+            CardAni.Effects.PlayCoinText(coin.ToString(CultureInfo.InvariantCulture), p.X, p.Y);
+        }
         award.Recycle();
     }
 }
