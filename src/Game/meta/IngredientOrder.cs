@@ -14,4 +14,12 @@ public class IngredientOrder
         this.type = type;
         this.count = count;
     }
+
+    /// <summary>The coins it pays, at the main level cost of the moment.</summary>
+    public int RewardCount => (int)Math.Min((long)count * LevelDataUtility.MainLevelCost / 40, int.MaxValue);
+
+    /// <summary>A real order: an ingredient and a positive count (a slot never filled has neither).</summary>
+    public bool IsOrder => IsIngredient(type) && count > 0;
+
+    public static bool IsIngredient(AwardType type) => type >= AwardType.Milk && type <= AwardType.Egg;
 }

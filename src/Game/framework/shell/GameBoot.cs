@@ -104,6 +104,7 @@ public static class GameBoot
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
         FirstBuyBtn.Add(mainNode);
         DailyTaskBtn.Add(mainNode);
+        ui.FactoryOrderBtnPos = FactoryOrderBtn.Add(mainNode).Rect;
         ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
         CollectNowBtn.Add(mainNode);
         ui.MasterLevelPos = JungleBtn.Add(mainNode).Rect;

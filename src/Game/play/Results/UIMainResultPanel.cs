@@ -323,14 +323,19 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         var box = Game?.CollectBox;
         if (box == null || box.IngredientType == AwardType.None) return 0;
         var type = box.IngredientType;
-        int n = TempAwardUtility.Pop(type);
-        if (n <= 0) return 0;
         var services = Services;
+        int done = services.CompleteOrders();
+        // Taken from the held awards and credited to the orders together: a quit in between loses nothing.
+        int n = 0;
+        SaveStore.Batch(() =>
+        {
+            n = TempAwardUtility.Pop(type);
+            if (n > 0) services.ChangeIngredient(type, n);
+        });
+        if (n <= 0) return 0;
         SetGroup(fOCg, true);
         ShowTimer();
-        int done = services.CompleteOrders();
         SetCompleted(done);
-        services.ChangeIngredient(type, n);
         box.IngredientAni(fORt, () => SetCompleted(Services.CompleteOrders()));
         return n;
     }

@@ -42,6 +42,8 @@ public sealed class GamePushCardState : GamePlayStateBase
         if (stageCard) game.StageCollectAni(card);
         if (card.AwardType == AwardType.Coins)
             game.CollectCardCoins(card, (int)MathF.Floor(gh.Random.Range(0.25f, 0.3f) * game.Cost));
+        else if (card.AwardType != AwardType.None)
+            game.CollectCardIngredient(card);
         ToCheckBombState();
     }
 }
