@@ -70,17 +70,13 @@ public static class TempAwardUtility
         for (int i = 0; i < scratch.Count; i++)
         {
             var (type, count) = (scratch[i].Key, scratch[i].Value);
-            // Credited and taken out of the buffer together, so a quit in between pays it once.
-            SaveStore.Batch(() =>
+            switch (type)
             {
-                switch (type)
-                {
-                    case AwardType.Hoe: services.AddHoe(count); break;
-                    case AwardType.Coin: CoinPropUtility.AddCoins(count, 0.5f); break;
-                    default: services.ChangeIngredient(type, count); break;
-                }
-                held.Remove(type);
-            });
+                case AwardType.Hoe: services.AddHoe(count); break;
+                case AwardType.Coin: CoinPropUtility.AddCoins(count, 0.5f); break;
+                default: services.ChangeIngredient(type, count); break;
+            }
+            held.Remove(type);
             try { callBack?.Invoke(type, count); }
             catch (Exception e) { Log.Error($"Held award {type} animation failed: {e}"); }
         }

@@ -13,6 +13,10 @@ public static class OrderArt
     public const string Help = Folder + "help";
     public const string Clock = Folder + "clock";
     public const string Truck = Folder + "truck";
+    public const string Coins = Folder + "coins";
+    public const string Glow = Folder + "glow";
+    public const string Arrow = Folder + "arrow";
+    public const string CardWithIngredient = Folder + "card_ingredient";
     public const string Badge = "ui/badge";
 
     /// <summary>The ingredient's picture: "orders/milk", "orders/tomato"...</summary>
