@@ -141,7 +141,7 @@ public sealed class UIFactoryOrderAwardPanel : UIPanelBase
                 },
             },
         };
-        var root = new UINode(nameof(UIPanelType.FactoryOrderAward)) { Stretch = true, Group = true, With = n => n.AddComponent(this) };
+        var root = UIWindow.Root(nameof(UIPanelType.FactoryOrderAward), this);
         root.Children.Add(frame);
         return root;
     }

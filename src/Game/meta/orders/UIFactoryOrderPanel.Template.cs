@@ -37,7 +37,7 @@ public sealed partial class UIFactoryOrderPanel
         var orders = new UINode("Orders") { Pos = new Vector2(0, -55), Size = new Vector2(1440, 620), Group = true, With = n => odersCg = n.Part<CanvasGroup>() };
         for (int i = 0; i < Orders; i++) orders.Children.Add(Row(i));
         frame.Children.Add(orders);
-        var root = new UINode(nameof(UIPanelType.FactoryOrder)) { Stretch = true, Group = true, With = n => n.AddComponent(this) };
+        var root = UIWindow.Root(nameof(UIPanelType.FactoryOrder), this);
         root.Children.Add(frame);
         return root;
     }
