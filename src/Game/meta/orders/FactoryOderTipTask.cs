@@ -9,7 +9,8 @@ public sealed class FactoryOderTipTask : NormalTask
     const float RevealSeconds = 0.5f;
     const float Wait = 0.8f;
     static readonly Vector2 HalfAt = new(300, 100);
-    static readonly Vector2 PanelAt = new(900, 0);
+    // Over the panel's lower left corner: the panel is wide, and the talk must stay on the screen beside the figure.
+    static readonly Vector2 PanelAt = new(-650, -370);
 
     /// <summary>The guide figure shown, or none.</summary>
     public GuideCharacter? character;

@@ -25,7 +25,7 @@ public sealed partial class UIFactoryOrderPanel
                 new UINode("Clock") { Pos = new Vector2(-270, 0), Size = new Vector2(52, 52), Sprite = OrderArt.Clock, Color = UIArt.Cream },
                 new UINode("Caption")
                 {
-                    Pos = new Vector2(-70, 0), Size = new Vector2(330, 52), Key = OrderKeys.NewOrdersIn, FontSize = 32, TextColor = Color.White, Align = TextAnchor.MiddleRight,
+                    Pos = new Vector2(-84, 0), Size = new Vector2(330, 52), Key = OrderKeys.NewOrdersIn, FontSize = 32, TextColor = Color.White, Align = TextAnchor.MiddleRight,
                 },
                 new UINode("Time")
                 {
