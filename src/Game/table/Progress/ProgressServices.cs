@@ -25,12 +25,12 @@ public class ProgressServices
         if (!Enum.TryParse<UIPanelType>(panel, out var kind)) { Cairnfall.Engine.Log.Warning($"No panel kind '{panel}'."); return; }
         TaskController.Instance?.Add(new OpenPanelTask(kind, priority, nonmaskable, addPanel));
     }
-    public virtual void AddPassBtnTipTask() { }
+    public virtual void AddPassBtnTipTask() => TaskController.Instance?.Add(new PassBtnTipTask());
     public virtual void AddFirstGetJungleStarsTask() => TaskController.Instance?.Add(new FirstGetJungleStarsTask());
     public virtual void AddJungleAddStarsTask() => TaskController.Instance?.Add(new JungleAddStarsTask());
 
     /// <summary>The career pass follows the new unlock level; true when a reward waits.</summary>
-    public virtual bool PassRefreshLevel() => false;
+    public virtual bool PassRefreshLevel() => PassUtility.RefreshLevel();
 
     // Analytics.
     public virtual void TotalExperiment(string experiment, string group) => MyAnalytics.TotalExperiment(experiment, group);
