@@ -1,5 +1,3 @@
-using Cairnfall.Engine;
-
 namespace Cairnfall.Game;
 
 /// <summary>The career pass's sprite names.</summary>
@@ -21,7 +19,4 @@ public static class PassArt
     public const string Rays = "pass/rays";
     public const string Tick = DailyArt.Tick;
     public const string Badge = DailyArt.Badge;
-
-    /// <summary>A template node's own text: the label over its shadow, or on an image its label child.</summary>
-    public static Text? Label(Node node) => node.Find("Label")?.GetComponent<Text>() ?? node.GetComponent<Text>();
 }

@@ -81,7 +81,7 @@ public sealed class PassBtn : TaskBtn
                             Stretch = true, Margin = 6, Color = UIArt.Green,
                             With = n =>
                             {
-                                var fill = n.GetComponent<Image>()!;
+                                var fill = n.Part<Image>();
                                 fill.Type = ImageType.Filled;
                                 fill.FillMethod = FillMethod.Horizontal;
                                 fill.FillOrigin = 0;
@@ -92,7 +92,7 @@ public sealed class PassBtn : TaskBtn
                         new UINode("Count")
                         {
                             Stretch = true, Text = "0/0", FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
-                            With = n => btn.progressText = PassArt.Label(n),
+                            With = n => btn.progressText = n.Label<Text>(),
                         },
                     },
                 },
@@ -102,15 +102,15 @@ public sealed class PassBtn : TaskBtn
                     Sprite = PassArt.Badge, Color = UIArt.Red, Text = "0", FontSize = 34, Bold = true, TextColor = Color.White,
                     With = n =>
                     {
-                        btn.notificationCg = n.GetComponent<CanvasGroup>()!;
+                        btn.notificationCg = n.Part<CanvasGroup>();
                         btn.notificationCg.Alpha = 0;
-                        btn.notificationText = PassArt.Label(n);
+                        btn.notificationText = n.Label<Text>();
                     },
                 },
             },
             With = n =>
             {
-                btn.cg = n.GetComponent<CanvasGroup>()!;
+                btn.cg = n.Part<CanvasGroup>();
                 btn.cg.Alpha = 0;
                 btn.cg.BlocksRaycasts = false;
                 n.AddComponent(btn);

@@ -66,7 +66,7 @@ public sealed class PassItem : Item<PassLevelItem>
             new UINode("Done")
             {
                 Size = new Vector2(Size.X + 2, 96), Group = true,
-                With = n => completeCg = n.GetComponent<CanvasGroup>(),
+                With = n => completeCg = n.Part<CanvasGroup>(),
                 Children =
                 {
                     new UINode("Path") { Size = new Vector2(Size.X + 2, 16), Color = UIArt.Green },
@@ -76,7 +76,7 @@ public sealed class PassItem : Item<PassLevelItem>
             new UINode("Level")
             {
                 Size = new Vector2(90, 60), Text = "0", FontSize = 36, Bold = true, Shadow = true, TextColor = Color.White,
-                With = n => levelText = PassArt.Label(n),
+                With = n => levelText = n.Label<Text>(),
             },
             Reward("Free", TrackY, PassArt.Cell, free),
             Reward("Premium", -TrackY, PassArt.CellPremium, premium),
@@ -88,13 +88,13 @@ public sealed class PassItem : Item<PassLevelItem>
     UINode Reward(string name, float y, string slot, Track track) => new(name)
     {
         Pos = new Vector2(0, y), Size = new Vector2(170, 170), Group = true,
-        With = n => track.cg = n.GetComponent<CanvasGroup>(),
+        With = n => track.cg = n.Part<CanvasGroup>(),
         Children =
         {
             new UINode("Glow")
             {
                 Size = new Vector2(250, 250), Sprite = PassArt.Glow, Color = UIArt.Orange, Group = true,
-                With = n => track.lightCg = n.GetComponent<CanvasGroup>(),
+                With = n => track.lightCg = n.Part<CanvasGroup>(),
             },
             new UINode("Band")
             {
@@ -111,7 +111,7 @@ public sealed class PassItem : Item<PassLevelItem>
             new UINode(name + "Btn")
             {
                 Size = new Vector2(170, 170), Sprite = slot, Sliced = true, Color = UIArt.Cream, Button = true,
-                With = n => track.button = n.GetComponent<Button>(),
+                With = n => track.button = n.Part<Button>(),
             },
             new UINode("Icon")
             {
@@ -128,12 +128,12 @@ public sealed class PassItem : Item<PassLevelItem>
             new UINode("Count")
             {
                 Pos = new Vector2(0, -58), Size = new Vector2(160, 46), Text = "", FontSize = 36, Bold = true, Shadow = true, TextColor = Color.White,
-                With = n => track.propText = PassArt.Label(n),
+                With = n => track.propText = n.Label<Text>(),
             },
             new UINode("Tick")
             {
                 Anchor = new Vector2(1, 1), Pos = new Vector2(-14, -14), Size = new Vector2(64, 64), Sprite = PassArt.Tick, Color = UIArt.Green, Group = true,
-                With = n => track.completeCg = n.GetComponent<CanvasGroup>(),
+                With = n => track.completeCg = n.Part<CanvasGroup>(),
             },
         },
     };

@@ -44,7 +44,7 @@ public sealed class PassRewardItem : CardDetails
                 new UINode("Count")
                 {
                     Pos = new Vector2(0, -95), Size = new Vector2(230, 64), Text = "", FontSize = 48, Bold = true, Shadow = true, TextColor = Color.White,
-                    With = n => item.propText = PassArt.Label(n),
+                    With = n => item.propText = n.Label<Text>(),
                 },
             },
             With = n => n.AddComponent(item),

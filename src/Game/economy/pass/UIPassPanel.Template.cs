@@ -7,15 +7,17 @@ public sealed partial class UIPassPanel
 {
     static readonly Vector2 ViewSize = new(1500, 560);
 
-    public static Node Template()
+    public static Node Template() => new UIPassPanel { THLAniPoints = Outline(92, 92, 26) }.Layout().Build();
+
+    UINode Layout()
     {
-        var panel = new UIPassPanel { THLAniPoints = Outline(92, 92, 26) };
+        var panel = this;
         var frame = UIWindow.Frame(new Vector2(1820, 990), PassKeys.Title);
         frame.Children.Add(new UINode("LevelText")
         {
             Pos = new Vector2(-400, 318), Size = new Vector2(760, 64), Key = PassKeys.NextReward, AppendKey = true,
             FontSize = 44, Bold = true, Align = TextAnchor.MiddleLeft,
-            With = n => panel.levelText = n.GetComponent<LocalizerAppendText>(),
+            With = n => panel.levelText = n.Label<LocalizerAppendText>(),
         });
         frame.Children.Add(new UINode("Progress")
         {
@@ -27,7 +29,7 @@ public sealed partial class UIPassPanel
                     Stretch = true, Margin = 7, Color = UIArt.Green,
                     With = n =>
                     {
-                        var fill = n.GetComponent<Image>()!;
+                        var fill = n.Part<Image>();
                         fill.Type = ImageType.Filled;
                         fill.FillMethod = FillMethod.Horizontal;
                         fill.FillOrigin = 0;
@@ -37,31 +39,31 @@ public sealed partial class UIPassPanel
                 new UINode("Count")
                 {
                     Stretch = true, Text = "0/0", FontSize = 36, Bold = true, Shadow = true, TextColor = Color.White,
-                    With = n => panel.progressText = PassArt.Label(n),
+                    With = n => panel.progressText = n.Label<Text>(),
                 },
             },
         });
         frame.Children.Add(Header("FreeHeader", 150, PassArt.Gift, PassKeys.Free, null));
-        frame.Children.Add(Header("PremiumHeader", -150, PassArt.Crown, PassKeys.Premium, n => panel.unlockBtnCg = n.GetComponent<CanvasGroup>()));
+        frame.Children.Add(Header("PremiumHeader", -150, PassArt.Crown, PassKeys.Premium, n => panel.unlockBtnCg = n.Part<CanvasGroup>()));
         frame.Children.Add(List(panel));
         frame.Children.Add(new UINode("ClaimAll")
         {
             Pos = new Vector2(0, -400), Size = new Vector2(440, 112), Group = true,
-            With = n => panel.allRewardBtnCg = n.GetComponent<CanvasGroup>(),
+            With = n => panel.allRewardBtnCg = n.Part<CanvasGroup>(),
             Children = { UIWindow.Button(Btn2, UIArt.ButtonGreen, UIArt.Green, PassKeys.ClaimAll, Vector2.Zero, new Vector2(440, 112)) },
         });
         frame.Children.Add(new UINode("ClaimAllOff")
         {
             Pos = new Vector2(0, -400), Size = new Vector2(440, 112), Group = true, Sprite = UIArt.ButtonGrey, Sliced = true, Color = UIArt.Grey,
             Key = PassKeys.ClaimAll, FontSize = 46, Bold = true, TextColor = Color.White,
-            With = n => panel.allUnRewardBtnCg = n.GetComponent<CanvasGroup>(),
+            With = n => panel.allUnRewardBtnCg = n.Part<CanvasGroup>(),
         });
         frame.Children.Add(new UINode("ItemTip")
         {
             Size = new Vector2(460, 120), Group = true, Sprite = UIArt.Toast, Sliced = true, Color = UIArt.Ink,
             With = n =>
             {
-                var tip = n.GetComponent<CanvasGroup>()!;
+                var tip = n.Part<CanvasGroup>();
                 tip.Alpha = 0;
                 tip.BlocksRaycasts = false;
                 panel.itemTipCg = tip;
@@ -71,15 +73,13 @@ public sealed partial class UIPassPanel
                 new UINode("Text")
                 {
                     Stretch = true, Margin = 14, Key = PassKeys.Description(CoinPropUtility.Enum.Coins), FontSize = 30, TextColor = Color.White,
-                    With = n => panel.itemTipText = n.GetComponent<LocalizerText>(),
+                    With = n => panel.itemTipText = n.Label<LocalizerText>(),
                 },
             },
         });
-        return new UINode(nameof(UIPanelType.Pass))
-        {
-            Stretch = true, Group = true, Children = { frame },
-            With = n => n.AddComponent(panel),
-        }.Build();
+        var root = UIWindow.Root(nameof(UIPanelType.Pass), this);
+        root.Children.Add(frame);
+        return root;
     }
 
     static UINode Header(string name, float y, string icon, string key, Action<Node>? with) => new(name)
@@ -113,7 +113,7 @@ public sealed partial class UIPassPanel
                 new UINode("Btns")
                 {
                     Stretch = true, Group = true,
-                    With = n => panel.btnsCg = n.GetComponent<CanvasGroup>(),
+                    With = n => panel.btnsCg = n.Part<CanvasGroup>(),
                     Children =
                     {
                         new UINode(Btn3)
@@ -122,13 +122,13 @@ public sealed partial class UIPassPanel
                             With = n =>
                             {
                                 n.Rect.LocalEulerAngles = new Vector3(0, 0, 180);
-                                panel.previousBtn = n.GetComponent<Button>();
+                                panel.previousBtn = n.Part<Button>();
                             },
                         },
                         new UINode(Btn4)
                         {
                             Size = new Vector2(90, 90), Sprite = PassArt.Arrow, Color = UIArt.Orange, Button = true,
-                            With = n => panel.nextBtn = n.GetComponent<Button>(),
+                            With = n => panel.nextBtn = n.Part<Button>(),
                         },
                     },
                 },
@@ -155,6 +155,7 @@ public sealed partial class UIPassPanel
                 scroll.Content = viewport.Find("Content")!.Rect;
                 scroll.Vertical = false;
                 scroll.Horizontal = true;
+                panel.scrollRect = scroll;
                 var template = new Node(nameof(PassItem));
                 template.Rect.SizeDelta = PassItem.Size;
                 var list = new PassScrollView

@@ -11,20 +11,20 @@ namespace Cairnfall.Game;
 public sealed partial class UIPassPanel : UIScrollRectPanel
 {
     // Set by the template.
-    public LocalizerAppendText? levelText;
-    public Text? progressText;
-    public Image? progressIm;
-    public CanvasGroup? unlockBtnCg;
-    public RectTransform? lastT;
-    public RectTransform? lineRt;
-    public Button? previousBtn;
-    public Button? nextBtn;
-    public CanvasGroup? btnsCg;
-    public CanvasGroup? allRewardBtnCg;
-    public CanvasGroup? allUnRewardBtnCg;
-    public CanvasGroup? itemTipCg;
-    public LocalizerText? itemTipText;
-    public PassScrollView? scrollView;
+    public LocalizerAppendText levelText = null!;
+    public Text progressText = null!;
+    public Image progressIm = null!;
+    public CanvasGroup unlockBtnCg = null!;
+    public RectTransform lastT = null!;
+    public RectTransform lineRt = null!;
+    public Button previousBtn = null!;
+    public Button nextBtn = null!;
+    public CanvasGroup btnsCg = null!;
+    public CanvasGroup allRewardBtnCg = null!;
+    public CanvasGroup allUnRewardBtnCg = null!;
+    public CanvasGroup itemTipCg = null!;
+    public LocalizerText itemTipText = null!;
+    public PassScrollView scrollView = null!;
     public Vector2[] THLAniPoints = Array.Empty<Vector2>();
 
     public int THLPrecision = 100;

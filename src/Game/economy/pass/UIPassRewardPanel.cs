@@ -146,29 +146,27 @@ public sealed class UIPassRewardPanel : UIPanelBase
         items.Clear();
     }
 
-    public static Node Template()
+    public static Node Template() => new UIPassRewardPanel().Layout().Build();
+
+    UINode Layout()
     {
-        var panel = new UIPassRewardPanel();
-        return new UINode(nameof(UIPanelType.PassReward))
+        var root = UIWindow.Root(nameof(UIPanelType.PassReward), this);
+        root.Children.AddRange(new[]
         {
-            Stretch = true, Group = true,
-            Children =
+            new UINode("Dim") { Stretch = true, Color = UIArt.Dim, Raycast = true },
+            new UINode("Title")
             {
-                new UINode("Dim") { Stretch = true, Color = UIArt.Dim, Raycast = true },
-                new UINode("Title")
-                {
-                    Pos = new Vector2(0, 380), Size = new Vector2(900, 110), Key = PassKeys.Rewards, FontSize = 72, Bold = true, Shadow = true,
-                    TextColor = Color.White,
-                },
-                new UINode("Items0") { Pos = new Vector2(0, 150), Size = new Vector2(1600, 300), With = n => panel.itemsPos[0] = n.Rect },
-                new UINode("Items1") { Pos = new Vector2(0, -170), Size = new Vector2(1600, 300), With = n => panel.itemsPos[1] = n.Rect },
-                new UINode("Tap")
-                {
-                    Pos = new Vector2(0, -400), Size = new Vector2(800, 70), Key = PassKeys.TapToCollect, FontSize = 44, Bold = true, Shadow = true,
-                    TextColor = Color.White,
-                },
+                Pos = new Vector2(0, 380), Size = new Vector2(900, 110), Key = PassKeys.Rewards, FontSize = 72, Bold = true, Shadow = true,
+                TextColor = Color.White,
             },
-            With = n => n.AddComponent(panel),
-        }.Build();
+            new UINode("Items0") { Pos = new Vector2(0, 150), Size = new Vector2(1600, 300), With = n => itemsPos[0] = n.Rect },
+            new UINode("Items1") { Pos = new Vector2(0, -170), Size = new Vector2(1600, 300), With = n => itemsPos[1] = n.Rect },
+            new UINode("Tap")
+            {
+                Pos = new Vector2(0, -400), Size = new Vector2(800, 70), Key = PassKeys.TapToCollect, FontSize = 44, Bold = true, Shadow = true,
+                TextColor = Color.White,
+            },
+        });
+        return root;
     }
 }

@@ -53,6 +53,8 @@ public static class UIPanelTemplates
 
     public static bool Has(string name) => s_builders.ContainsKey(name);
 
+    internal static IEnumerable<string> Names => s_builders.Keys;
+
     /// <summary>A new panel tree from the template of that name, outside the world; null when there is none.</summary>
     public static Node? Build(string name)
     {

@@ -22,7 +22,11 @@ public sealed class ResultFlowTests : ShellTest
     readonly Screenshot shot = new("cairnfall-results");
     readonly RecordingResultServices services = new();
 
-    public ResultFlowTests() => ResultServices.Current = services;
+    protected override void RegisterServices(World world)
+    {
+        base.RegisterServices(world);
+        world.SetService<ResultServices>(services);
+    }
 
     GameController Game => GameController.Instance!;
     UIController UI => App.UI;
@@ -302,7 +306,6 @@ public sealed class ResultFlowTests : ShellTest
 
     public override void Dispose()
     {
-        ResultServices.Current = null!;
         shot.Dispose();
         base.Dispose();
     }
