@@ -5,21 +5,30 @@ namespace Cairnfall.Game;
 
 public partial class GameController
 {
-    /// <summary>
-    /// A played card's ingredient: held at once, then it spins from the card into the collector, which shows
-    /// it on landing.
-    /// </summary>
+    /// <summary>A card blown away by the windmill gives up its ingredient as a played one does.</summary>
     internal void CollectCardIngredient(Card card)
     {
-        var box = hud?.Box;
-        var ui = AppController.Instance?.UI;
-        var front = card.PopAwardFront();
-        var from = front?.Award?.Rect.Position ?? card.rectTransform().Position;
-        var type = box?.IngredientType ?? AwardType.None;
+        var award = card.AwardType;
+        if (award == AwardType.None || award == AwardType.Coins) return;
+        card.PopAward();
+        FlyIngredient(card, award);
+    }
+
+    /// <summary>
+    /// A card's ingredient: counted and held at once, then it spins from the card into the collector, whose
+    /// counter shows it when it lands.
+    /// </summary>
+    void FlyIngredient(Card card, AwardType award)
+    {
+        var box = CollectBox;
+        var front = card.TakeAwardFront();
+        var from = front?.Award?.Rect.Position ?? (card.IsShow ? card.rectTransform().Position : default);
+        bool shown = card.IsShow || front != null;
         front?.Recycle();
         if (box == null || !box.CreditIngredient(1)) return;
-        if (ui == null || World == null) { box.IngredientLanded(1); return; }
-        ui.PlayCollectAniIngredients(from, type, () => { if (!IsState(GamePlayState.NotPlay)) box.IngredientLanded(1); });
+        var ui = World != null ? AppController.Instance?.UI : null;
+        if (ui == null || !shown) { box.IngredientLanded(1); return; }
+        ui.PlayCollectAniIngredients(from, award, () => { if (!IsState(GamePlayState.NotPlay)) box.IngredientLanded(1); });
     }
 
     /// <summary>

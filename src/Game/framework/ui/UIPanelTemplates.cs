@@ -37,6 +37,8 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.FactoryOrder)] = UIFactoryOrderPanel.Template,
         [nameof(UIPanelType.FactoryOrderAward)] = UIFactoryOrderAwardPanel.Template,
         [nameof(UIPanelType.FactoryOrderTip)] = UIFactoryOderTipPanel.Template,
+        [nameof(UIPanelType.Pass)] = UIPassPanel.Template,
+        [nameof(UIPanelType.PassReward)] = UIPassRewardPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

@@ -38,8 +38,8 @@ public sealed class FactoryOderTipTask : NormalTask
                 {
                     var arrow = guide.GetItem<GuideArrow>(0);
                     var local = guide.BaseLayer.InverseTransformPoint(btn.Position);
-                    arrow.Rt.AnchoredPosition = new Vector2(local.X + 100, local.Y);
-                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, 90);
+                    arrow.Rt.AnchoredPosition = new Vector2(local.X - 100, local.Y);
+                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, -90);
                     arrow.Node.SetAsLastSibling();
                     arrow.Ani();
                 }

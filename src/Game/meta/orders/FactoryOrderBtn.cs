@@ -42,13 +42,13 @@ public sealed class FactoryOrderBtn : TaskBtn
         else services.ShowMessage(string.Format(CultureInfo.InvariantCulture, Localizer.GetString(OrderKeys.UnlockAt), FactoryOrderUtility.UnLockLevel));
     }
 
-    /// <summary>Puts the button at the left of the main screen, under the daily tasks; answers it.</summary>
+    /// <summary>Puts the button at the right of the main screen, under the offer; answers it.</summary>
     public static FactoryOrderBtn Add(Node mainCanvas)
     {
         var btn = new FactoryOrderBtn();
         var node = new UINode(nameof(FactoryOrderBtn))
         {
-            Anchor = new Vector2(0, 1), Pos = new Vector2(130, -470), Size = new Vector2(150, 150),
+            Anchor = new Vector2(1, 1), Pos = new Vector2(-130, -510), Size = new Vector2(150, 150),
             Sprite = OrderArt.Button, Color = UIArt.Orange, Raycast = true, Button = true,
             Children =
             {
