@@ -92,8 +92,12 @@ public sealed class UIPropBuyPanel : UIPanelBase
             MyAnalytics.InsufficientGold(main ? Items[Index] : MasterItems[Index]);
             return;
         }
-        CoinPropUtility.AddProp(Props[Index], 1);
-        CoinPropUtility.AddCoins(-cost, 0.5f);
+        // Coins into the booster in one write.
+        SaveStore.Batch(() =>
+        {
+            CoinPropUtility.AddProp(Props[Index], 1);
+            CoinPropUtility.AddCoins(-cost, 0.5f);
+        });
         UI?.Close(false);
     }
 

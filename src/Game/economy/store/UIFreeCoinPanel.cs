@@ -104,21 +104,36 @@ public sealed partial class UIFreeCoinPanel : UIPanelBase
             TakeInput(true);
             return;
         }
-        CurrentChance -= 1;
-        StoreGrant.CoinsFlyIn(award);
-        int progress = CurrentProgress + 1;
+        int progress = PayVideo(award);
         WriteProgress(progress);
         progressMask.DOSizeDeltaX(progressMax * Math.Min(progress, MaxCount) / MaxCount, BarTime);
         if (progress >= MaxCount)
         {
-            // Stored with the progress, so a quit before the flight loses no booster.
-            CurrentProgress = 0;
-            CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, 1);
             DelayManager.DelayCallBack(BonusDelay, bonus, this);
             return;
         }
-        CurrentProgress = progress;
         TakeInput(true);
+    }
+
+    /// <summary>
+    /// Pays a watched video: the chance it used, its coins, the progress and the fifth video's Wild land together.
+    /// Answers the progress with this video counted (the bar's show; the stored one is back at 0 after the fifth).
+    /// </summary>
+    internal static int PayVideo(int award)
+    {
+        int progress = CurrentProgress + 1;
+        SaveStore.Batch(() =>
+        {
+            CurrentChance -= 1;
+            StoreGrant.CoinsFlyIn(award);
+            if (progress >= MaxCount)
+            {
+                CurrentProgress = 0;
+                CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, 1);
+            }
+            else CurrentProgress = progress;
+        });
+        return progress;
     }
 
     // The bar empties while the Wild booster flies to the inventory button.
