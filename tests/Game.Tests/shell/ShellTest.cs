@@ -18,7 +18,6 @@ public abstract class ShellTest : StoreTest
     protected ShellTest()
     {
         ResetStatics();
-        ShellServices.Current = Services;
         MySystemLanguageUtility.Override = MySystemLanguage.English;
         (World, Driver) = NewWorld();
     }
@@ -28,8 +27,12 @@ public abstract class ShellTest : StoreTest
     {
         var world = new World { ScreenSize = new System.Numerics.Vector2(width, height) };
         var driver = new Driver(world, Dt);
+        RegisterServices(world);
         return (world, driver);
     }
+
+    /// <summary>Puts the test's recorders on a new world, before the game boots on it.</summary>
+    protected virtual void RegisterServices(World world) => world.SetService<ShellServices>(Services);
 
     /// <summary>Ends this world as a process end would and starts the next one.</summary>
     protected void Restart()
@@ -147,7 +150,6 @@ public abstract class ShellTest : StoreTest
     {
         World.Clear();
         ResetStatics();
-        ShellServices.Current = null!;
         MySystemLanguageUtility.Override = null;
         if (ReferenceEquals(World.Current, World)) World.Current = null;
         base.Dispose();

@@ -7,17 +7,19 @@ namespace Cairnfall.Game.Tests.Play.Controller;
 /// <summary>
 /// A level screen in a world stepped by hand, on the store, clock and random source of the test: the level
 /// controller with its table, recording every state it enters and every check the chain runs.
+/// <paramref name="services"/> puts a test's recorders on the world before the level controller wakes up.
 /// </summary>
 sealed class LevelFixture : IDisposable
 {
     public const float Dt = 1 / 60f;
 
-    public LevelFixture(SaveController save, ulong seed = 11)
+    public LevelFixture(SaveController save, ulong seed = 11, Action<World>? services = null)
     {
         Save = save;
         DelayManager.DestroySelf();
         World = new World { ScreenSize = new Vector2(1920, 1080) };
         World.Current = World;
+        services?.Invoke(World);
         var node = World.CreateRoot("GameCanvas");
         node.AddComponent<Canvas>();
         node.AddComponent<CanvasScaler>();

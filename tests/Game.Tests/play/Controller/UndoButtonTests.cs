@@ -30,13 +30,7 @@ public sealed class UndoButtonTests : StoreTest
         base.Dispose();
     }
 
-    // The level's world answers the wallet's outside calls with the recorder.
-    LevelFixture Level()
-    {
-        var t = new LevelFixture(save);
-        t.World.SetService<WalletServices>(wallet);
-        return t;
-    }
+    LevelFixture Level() => new(save, services: w => w.SetService<WalletServices>(wallet));
 
     static UIUndoButton Button(LevelFixture t) => t.Game.UndoBtn ?? throw new InvalidOperationException("no undo button");
 

@@ -15,7 +15,11 @@ public sealed class HudScreenshotTests : ShellTest
     readonly Screenshot shot = new("cairnfall-results");
     readonly RecordingResultServices services = new() { VideoLoaded = true };
 
-    public HudScreenshotTests() => ResultServices.Current = services;
+    protected override void RegisterServices(World world)
+    {
+        base.RegisterServices(world);
+        world.SetService<ResultServices>(services);
+    }
 
     [Fact]
     public void The_bar_shows_the_level_the_tallies_and_the_chest_with_its_ingredients()
@@ -111,7 +115,6 @@ public sealed class HudScreenshotTests : ShellTest
 
     public override void Dispose()
     {
-        ResultServices.Current = null!;
         shot.Dispose();
         base.Dispose();
     }
