@@ -12,7 +12,7 @@ public class ProgressServices
     public static ProgressServices Current => GameServices.Get(s_default);
 
     // Factory orders and daily tasks.
-    public virtual void RandomIngredientOrder(int slot) { } // joins with the orders' new-order draw
+    public virtual void RandomIngredientOrder(int slot) => FactoryOrderUtility.RandomIngredientOrder(slot);
     public virtual void RandomDailyTask(int slot) => DailyTaskUtility.RandomDailyTask(slot);
 
     // The main screen's task queue; a panel is named by its panel kind's member name.
@@ -21,12 +21,12 @@ public class ProgressServices
         if (!Enum.TryParse<UIPanelType>(panel, out var kind)) { Cairnfall.Engine.Log.Warning($"No panel kind '{panel}'."); return; }
         GameServices.Tasks.Add(new OpenPanelTask(kind, priority, nonmaskable, addPanel));
     }
-    public virtual void AddPassBtnTipTask() { }
+    public virtual void AddPassBtnTipTask() => GameServices.Tasks.Add(new PassBtnTipTask());
     public virtual void AddFirstGetJungleStarsTask() => GameServices.Tasks.Add(new FirstGetJungleStarsTask());
     public virtual void AddJungleAddStarsTask() => GameServices.Tasks.Add(new JungleAddStarsTask());
 
     /// <summary>The career pass follows the new unlock level; true when a reward waits.</summary>
-    public virtual bool PassRefreshLevel() => false;
+    public virtual bool PassRefreshLevel() => PassUtility.RefreshLevel();
 
     // Analytics.
     public virtual void TotalExperiment(string experiment, string group) => MyAnalytics.TotalExperiment(experiment, group);
