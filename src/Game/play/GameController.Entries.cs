@@ -147,6 +147,9 @@ public partial class GameController : IUndoLevel, ICardHost, IChainTable
 
     internal void AddComboSuit(int suit) { comboBar.Add(suit); DailyTaskUtility.CountCard(suit); }
 
+    /// <summary>A play that counts for the streak without a suit (a panda and bamboo leaving).</summary>
+    internal void AddComboCount() => comboBar.Add(0);
+
     /// <summary>A flip ends the streak: records its length and answers its suits for the undo record.</summary>
     internal List<int> ResetCombo()
     {
@@ -201,6 +204,9 @@ public partial class GameController : IUndoLevel, ICardHost, IChainTable
 
     public void RefuseCard(Card card) => CardAniExtend.RefuseCard(card);
     public void ShakeCard(Card card) => CardAniExtend.ShakeCard(card);
-    public void ShakeLocust(GrassCard card) { }
+    public void ShakeLocust(GrassCard card)
+    {
+        if (card.Locust is LocustFront locust) CardAniExtend.Shake(locust, null);
+    }
     public float CardDistance(Card a, Card b) => gameHeap.PositionDistance(a, b);
 }

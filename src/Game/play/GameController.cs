@@ -129,6 +129,14 @@ public partial class GameController : Component
         Register(new GameEndGameState());
         Register(new GameTutorialNextState());
         Register(new GameBtnAddCardState());
+        // The special cards: pairs, shots, eliminations and their losses.
+        Register(new GamePushPairState());
+        Register(new GameShootIceCardState());
+        Register(new GameShootLockCoinCardState());
+        Register(new GameEliminateCardsState());
+        Register(new GameBombState());
+        Register(new GameLocustLostState());
+        Register(new GamePandaBambooLostState());
     }
 
     void Register(GamePlayStateBase state) => gameStateMachine.RegisterState(state);
