@@ -103,11 +103,19 @@ public abstract class ShellTest : StoreTest
             list.Clear();
             game.GH.GetPlayable(list);
             var card = list.Find(c => c.Matching(game.CH.Peek()));
-            if (card != null) game.OnCardClick(card, null!);
+            if (card != null) TapCard(card);
             else game.Draw();
             Steps(1);
         }
         Assert.True(game.IsState(GamePlayState.Win), "the level was not won");
+    }
+
+    /// <summary>Taps a card's body through the real pointer, by the name it is bound under.</summary>
+    protected void TapCard(Card card)
+    {
+        var body = GameController.Instance?.CardCreator?.View.Panel(card)?.Node;
+        Assert.True(body != null, $"card {card.ID} has no body on the table");
+        Driver.Tap(body!.Path);
     }
 
     /// <summary>Takes the first-launch guide through its three greetings to the step that shows the entrance.</summary>

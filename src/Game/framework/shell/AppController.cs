@@ -23,6 +23,7 @@ public class AppController : Component
     public TextAsset? levelData;
     public TextAsset? jungleData;
     public CropDatas? cropDatas;
+    public PassRewardDatas? PassRewardDatas;
     public readonly List<CanvasScaler> canvasScalers = new();
     public EventSystem? eventSystem;
 

@@ -21,12 +21,12 @@ public class ProgressServices
         if (!Enum.TryParse<UIPanelType>(panel, out var kind)) { Cairnfall.Engine.Log.Warning($"No panel kind '{panel}'."); return; }
         GameServices.Tasks.Add(new OpenPanelTask(kind, priority, nonmaskable, addPanel));
     }
-    public virtual void AddPassBtnTipTask() { }
+    public virtual void AddPassBtnTipTask() => GameServices.Tasks.Add(new PassBtnTipTask());
     public virtual void AddFirstGetJungleStarsTask() => GameServices.Tasks.Add(new FirstGetJungleStarsTask());
     public virtual void AddJungleAddStarsTask() => GameServices.Tasks.Add(new JungleAddStarsTask());
 
     /// <summary>The career pass follows the new unlock level; true when a reward waits.</summary>
-    public virtual bool PassRefreshLevel() => false;
+    public virtual bool PassRefreshLevel() => PassUtility.RefreshLevel();
 
     // Analytics.
     public virtual void TotalExperiment(string experiment, string group) => MyAnalytics.TotalExperiment(experiment, group);

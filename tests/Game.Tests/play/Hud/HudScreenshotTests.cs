@@ -70,7 +70,7 @@ public sealed class HudScreenshotTests : ShellTest
             game.GH.GetPlayable(list);
             var card = list.Find(c => c.Matching(game.CH.Peek()));
             if (card == null) { game.Draw(); Steps(1); continue; }
-            game.OnCardClick(card, null!);
+            TapCard(card);
             if (!first) continue;
             first = false;
             // Still two until the plank lands.
@@ -102,7 +102,7 @@ public sealed class HudScreenshotTests : ShellTest
             game.GH.GetPlayable(list);
             var card = list.Find(c => c.Matching(game.CH.Peek()));
             if (card == null) { game.Draw(); Steps(1); }
-            else game.OnCardClick(card, null!);
+            else TapCard(card);
         }
         Assert.True(boat.IsAniing);
         CoinPropUtility.UndoProp = 1;

@@ -92,7 +92,7 @@ public sealed class ResultFlowTests : ShellTest
             var card = list.Find(c => c.Matching(Game.CH.Peek()));
             if (card == null) { Game.Draw(); continue; }
             if (card.AwardType == AwardType.Coins) coinCard = card;
-            Game.OnCardClick(card, null!);
+            TapCard(card);
         }
         Assert.NotNull(coinCard);
         // Counted the moment it is played; the flight only shows it and adds nothing when it lands.
