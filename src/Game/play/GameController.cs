@@ -111,7 +111,7 @@ public partial class GameController : Component
 
     void RegisterStates()
     {
-        // The states not built yet are missing; the chain passes them by.
+        // A state missing from here would be passed by in the chain (logged once).
         Register(new GameNotPlayState());
         Register(new GameInitState());
         Register(new GameUndoState());
@@ -137,6 +137,12 @@ public partial class GameController : Component
         Register(new GameBombState());
         Register(new GameLocustLostState());
         Register(new GamePandaBambooLostState());
+        // Effects that uncovered or timed special cards set off
+        Register(new GameAddNAddCardState());
+        Register(new GameFishShootState());
+        Register(new GameLocustJumpInState());
+        Register(new GameLocustJumpMoveState());
+        Register(new GameLocustJumpOutState());
     }
 
     void Register(GamePlayStateBase state) => gameStateMachine.RegisterState(state);
