@@ -3,7 +3,7 @@ using Cairnfall.Engine;
 namespace Cairnfall.Game;
 
 /// <summary>The player's entries, each ignored unless the player state is current, and the undo stack.</summary>
-public partial class GameController : IUndoLevel, ICardHost
+public partial class GameController : IUndoLevel, ICardHost, IChainTable
 {
     /// <summary>Pointer-down on a card: a reachable tableau card runs its own tap rule, a stock card draws.</summary>
     public void OnCardClick(Card card, PointerEventData e)
@@ -24,9 +24,13 @@ public partial class GameController : IUndoLevel, ICardHost
             return;
         }
         if (!standbyHeap.Contains(card)) return;
-        if (NotClickHand || completeHeap.Peek() is WildCard) return;
+        // A wild hand card is kept while something can still be played onto it; with nothing that fits, the
+        // player may draw rather than be left with no move at all.
+        if (NotClickHand || !MoveRules.CanDraw(gameHeap, completeHeap, standbyHeap, drawScratch)) return;
         ChangeState(GamePlayState.Filp);
     }
+
+    readonly List<Card> drawScratch = new();
 
     /// <summary>Taps the stock as a pointer would (the desktop shortcut and scripted players).</summary>
     public void Draw()
@@ -138,10 +142,13 @@ public partial class GameController : IUndoLevel, ICardHost
 
     // Combo streak, kept here until the combo bar joins.
 
-    internal bool IsComboComplete => false;
+    public bool IsComboComplete => false;
     internal List<int> ComboResult() => new(comboBar);
 
     internal void AddComboSuit(int suit) { comboBar.Add(suit); DailyTaskUtility.CountCard(suit); }
+
+    /// <summary>A play that counts for the streak without a suit (a panda and bamboo leaving).</summary>
+    internal void AddComboCount() => comboBar.Add(0);
 
     /// <summary>A flip ends the streak: records its length and answers its suits for the undo record.</summary>
     internal List<int> ResetCombo()
@@ -197,6 +204,9 @@ public partial class GameController : IUndoLevel, ICardHost
 
     public void RefuseCard(Card card) => CardAniExtend.RefuseCard(card);
     public void ShakeCard(Card card) => CardAniExtend.ShakeCard(card);
-    public void ShakeLocust(GrassCard card) { }
+    public void ShakeLocust(GrassCard card)
+    {
+        if (card.Locust is LocustFront locust) CardAniExtend.Shake(locust, null);
+    }
     public float CardDistance(Card a, Card b) => gameHeap.PositionDistance(a, b);
 }

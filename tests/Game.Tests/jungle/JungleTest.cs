@@ -30,12 +30,17 @@ public abstract class JungleTest : ShellTest
 
     protected JungleTest()
     {
-        JungleServices.Current = Jungle;
         Services.Real = true;
         LevelDataUtility.JungleTryLevel = 0;
         // Level exits counted by earlier tests would bring the first-purchase offer in ahead of the jungle's tasks.
         NotCoinUtility.ShowFirstBuyTaskRef = 0;
         NotCoinUtility.IsShowed = false;
+    }
+
+    protected override void RegisterServices(World world)
+    {
+        base.RegisterServices(world);
+        world.SetService<JungleServices>(Jungle);
     }
 
     protected SaveController Save => App.Save;
@@ -47,6 +52,7 @@ public abstract class JungleTest : ShellTest
         Store.Seed("MainProgress", mainLevel - 1);
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowDailyTaskBtnTip", 1);
+        Store.Seed("IsShowFactoryOrderBtnTip", 1);
         Store.Seed("IsShowJungleTip", 1);
         if (stars.Length > 0) Store.Seed("JungleProgress", "{\"v\":[" + string.Join(",", stars) + "]}");
     }
@@ -89,7 +95,6 @@ public abstract class JungleTest : ShellTest
 
     public override void Dispose()
     {
-        JungleServices.Current = null!;
         LevelDataUtility.JungleTryLevel = 0;
         base.Dispose();
     }

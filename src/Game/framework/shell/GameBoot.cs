@@ -82,6 +82,7 @@ public static class GameBoot
         var app = appNode.AddComponent<AppController>();
         app.eventSystem = input;
         app.cropDatas = CropDatas.Load();
+        app.PassRewardDatas = PassRewardDatas.Load();
         ui.canvas = appNode.Rect;
         ui.bgLayer = Layer(appNode, "BgLayer");
         ui.baseLayer = Layer(appNode, "BaseLayer");
@@ -109,6 +110,8 @@ public static class GameBoot
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
         FirstBuyBtn.Add(mainNode);
         DailyTaskBtn.Add(mainNode);
+        ui.FactoryOrderBtnPos = FactoryOrderBtn.Add(mainNode).Rect;
+        ui.PassBtn = PassBtn.Add(mainNode).Rect;
         ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
         CollectNowBtn.Add(mainNode);
         ui.MasterLevelPos = JungleBtn.Add(mainNode).Rect;

@@ -26,8 +26,9 @@ namespace Cairnfall.Game;
 ///     return root;
 /// }
 /// </code>
-/// <see cref="UIParts.Part{T}"/> takes a component of the node itself (its image, group, text, rect...);
-/// <see cref="UIParts.Label{T}"/> takes one of the label the node shows, wherever the node put it.
+/// <see cref="UIParts.Part{T}"/> takes a component of the node itself (its image, group, text...; its rect is
+/// <c>n.Rect</c>); <see cref="UIParts.Label{T}"/> takes one of the label the node shows, wherever the node put it.
+/// A part that a shared builder makes is captured with <see cref="Then"/>.
 /// </remarks>
 public sealed class UINode
 {
@@ -67,7 +68,19 @@ public sealed class UINode
     /// Runs last, once the node's own components and its children are there: add further components, and hand
     /// the panel the part (<c>With = n => hoeText = n.Label&lt;Text&gt;()</c>).
     /// </summary>
-    public Action<Node>? With { get; init; }
+    public Action<Node>? With { get => _with; init => _with = value; }
+
+    Action<Node>? _with;
+
+    /// <summary>
+    /// Adds a hook that runs after <see cref="With"/>: how a panel captures a part that a shared builder made
+    /// (<c>UIWindow.Button(...).Then(n => quitText = n.Label&lt;LocalizerText&gt;())</c>).
+    /// </summary>
+    public UINode Then(Action<Node> hook)
+    {
+        _with += hook;
+        return this;
+    }
 
     public List<UINode> Children { get; } = new();
 
@@ -105,7 +118,7 @@ public sealed class UINode
         }
         if (Button) node.AddComponent<Button>();
         for (int i = 0; i < Children.Count; i++) Children[i].Build().SetParent(node, false);
-        With?.Invoke(node);
+        _with?.Invoke(node);
         if (!Active) node.SetActive(false);
         return node;
     }

@@ -197,7 +197,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         switch (buttonName)
         {
             case Btn0:
-                if (isWin) Collect(TempAwardUtility.Pop(AwardType.Coin), 0.5f);
+                if (isWin) Collect(1, 0.5f);
                 return;
             case Btn5:
                 if (isWin) DoubleCoins();
@@ -224,16 +224,27 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         cg.BlocksRaycasts = on;
     }
 
-    /// <summary>Pays <paramref name="coins"/> at once, sends the hoes and the ingredient on, and leaves for the main screen.</summary>
-    void Collect(int coins, float flyDelay)
+    /// <summary>
+    /// Pays the held coins times <paramref name="multiplier"/> at once, sends the hoes and the ingredient on, and
+    /// leaves for the main screen; answers the coins paid.
+    /// </summary>
+    int Collect(int multiplier, float flyDelay)
     {
-        if (collected) return;
+        if (collected) return 0;
         collected = true;
         SetInput(false);
-        ResultCoins.PayWithFlight(coins, coinPos, flyDelay);
-        var sprites = HandOnHoes();
+        int coins = 0, old = 0;
+        List<UIController.SpirteAni>? sprites = null;
+        // Out of the buffer and onto the balance in one write, with the hoes handed to the main screen's task.
+        SaveStore.Batch(() =>
+        {
+            (coins, old) = ResultCoins.CollectHeld(multiplier);
+            sprites = HandOnHoes();
+        });
+        ResultCoins.FlyAndShow(coins, old, coinPos, flyDelay);
         DelayManager.DelayCallBack(flyDelay, () => IngredientAni());
         DelayManager.DelayCallBack(flyDelay + LeaveDelay, () => Leave(sprites));
+        return coins;
     }
 
     List<UIController.SpirteAni>? HandOnHoes()
@@ -308,10 +319,8 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
                 SetInput(true);
                 return;
             }
-            int coins = TempAwardUtility.Pop(AwardType.Coin);
-            int doubled = (int)Math.Min((long)coins * 2, int.MaxValue);
             // Paid now; the badge and the count are only the show before the coins fly.
-            Collect(doubled, 1f);
+            int doubled = Collect(2, 1f);
             x2T.DOScale(1, 1f).SetEase(Ease.OutBack, 5);
             Tweens.Virtual(shownCoins, doubled, 1f, showCoins).SetId(showCoins);
         }, DoubleCoinPlacement);
@@ -323,14 +332,23 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         var box = Game?.CollectBox;
         if (box == null || box.IngredientType == AwardType.None) return 0;
         var type = box.IngredientType;
-        int n = TempAwardUtility.Pop(type);
-        if (n <= 0) return 0;
+        TempAwardUtility.TempAward.TryGetValue(type, out int n);
+        if (n <= 0)
+        {
+            TempAwardUtility.Pop(type);
+            return 0;
+        }
         var services = Services;
         fOCg.Show(true);
         ShowTimer();
-        int done = services.CompleteOrders();
-        SetCompleted(done);
-        services.ChangeIngredient(type, n);
+        // The badge counts the orders done before this ingredient lands.
+        SetCompleted(services.CompleteOrders());
+        // Out of the buffer and into the orders together.
+        SaveStore.Batch(() =>
+        {
+            TempAwardUtility.Pop(type);
+            services.ChangeIngredient(type, n);
+        });
         box.IngredientAni(fORt, () => SetCompleted(Services.CompleteOrders()));
         return n;
     }
