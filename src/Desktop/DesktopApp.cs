@@ -9,6 +9,8 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        AppPaths.AppName = Cairnfall.Game.GameInfo.Name;
+        FontLibrary.EnvironmentVariable = Cairnfall.Game.GameInfo.FontDirVariable;
         if (!string.IsNullOrEmpty(options.DataDir)) AppPaths.UserDataDir = Path.GetFullPath(options.DataDir);
         using var logFile = RotatingFileLogSink.CreateDefault();
         Log.AddSink(logFile);
@@ -41,7 +43,7 @@ public static class DesktopApp
             ScreenshotPath = options.Screenshot,
             WindowWidth = width,
             WindowHeight = height,
-            Title = "Cairnfall",
+            Title = Cairnfall.Game.GameInfo.Name,
             ClearColor = Color.Hex("#1F6B43"),
         };
 
