@@ -33,7 +33,7 @@ public static class AppHooks
     public static Func<int> Coins { get; set; } = DefaultCoins;
 
     /// <summary>Whether the lucky wheel is running.</summary>
-    public static Func<bool> LuckyWheelActivate { get; set; } = No;
+    public static Func<bool> LuckyWheelActivate { get; set; } = DefaultLuckyWheelActivate;
 
     /// <summary>Puts every hook back to its default (tests).</summary>
     public static void Reset()
@@ -47,12 +47,13 @@ public static class AppHooks
         UseInsertWild = No;
         UseCardSlot = No;
         Coins = DefaultCoins;
-        LuckyWheelActivate = No;
+        LuckyWheelActivate = DefaultLuckyWheelActivate;
     }
 
     static int Zero() => 0;
     static bool No() => false;
     static int DefaultMainUnLockLevel() => (SaveController.Current?.MainProgress.Value ?? 0) + 1;
     static int DefaultJungleUnLockLevel() => SaveController.Current?.JungleProgress.Count ?? 1;
+    static bool DefaultLuckyWheelActivate() => SaveController.Current != null && LuckyWheelUtility.Activate;
     static int DefaultCoins() => SaveController.Current?.Coins.Value ?? 0;
 }

@@ -21,6 +21,17 @@ public abstract class ShellTest : StoreTest
         ShellServices.Current = Services;
         MySystemLanguageUtility.Override = MySystemLanguage.English;
         (World, Driver) = NewWorld();
+        QuietLiveEvents();
+    }
+
+    /// <summary>
+    /// The five-day special over and the wheel's guide seen, so their popups stay out of tests about other
+    /// features; a test of those features deletes these keys.
+    /// </summary>
+    protected void QuietLiveEvents()
+    {
+        Store.Seed("DaysSpecialData", SaveForms.WriteList(new List<string> { "7", "0", "0", "{\"v\":[0,0,0,0,0]}", "0" }));
+        Store.Seed("IsShowLuckyWheelBtnTip", 1);
     }
 
     /// <summary>A fresh world with a host's input and signals, as a new process would have.</summary>
@@ -141,6 +152,7 @@ public abstract class ShellTest : StoreTest
         NotCoinUtility.NotCoinOpen = false;
         NotCoinUtility.ShowFirstBuyTaskRef = 0;
         NotCoinUtility.IsShowed = false;
+        DaysSpecialUtility.IsShowed = false;
     }
 
     public override void Dispose()

@@ -23,6 +23,8 @@ public class AppController : Component
     public TextAsset? levelData;
     public TextAsset? jungleData;
     public CropDatas? cropDatas;
+    public DaysSpecialRewardDatas? DaysSpecialRewardDatas;
+    public LuckyWheelDatas? LuckyWheelDatas;
     public readonly List<CanvasScaler> canvasScalers = new();
     public EventSystem? eventSystem;
 

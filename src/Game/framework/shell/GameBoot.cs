@@ -76,6 +76,8 @@ public static class GameBoot
         var app = appNode.AddComponent<AppController>();
         app.eventSystem = input;
         app.cropDatas = CropDatas.Load();
+        app.DaysSpecialRewardDatas = DaysSpecialRewardDatas.Load();
+        app.LuckyWheelDatas = LuckyWheelDatas.Load();
         ui.canvas = appNode.Rect;
         ui.bgLayer = Layer(appNode, "BgLayer");
         ui.baseLayer = Layer(appNode, "BaseLayer");
@@ -103,6 +105,8 @@ public static class GameBoot
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
         FirstBuyBtn.Add(mainNode);
         DailyTaskBtn.Add(mainNode);
+        DaysSpecialBtn.Add(mainNode);
+        ui.LuckyWheelBtn = LuckyWheelBtn.Add(mainNode).Rect;
         ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
         CollectNowBtn.Add(mainNode);
         ui.MasterLevelPos = JungleBtn.Add(mainNode).Rect;

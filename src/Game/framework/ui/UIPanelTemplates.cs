@@ -34,6 +34,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.UnlockJungleTip)] = UIUnlockJungleTipPanel.Template,
         [nameof(UIPanelType.JungleResult)] = UIJungleResultPanel.Template,
         [nameof(UIPanelType.DailyTask)] = UIDailyTaskPanel.Template,
+        [nameof(UIPanelType.DaysSpecial)] = UIDaysSpecialPanel.Template,
+        [nameof(UIPanelType.DaysSpecialGet)] = UIDaysSpecialGetPanel.Template,
+        [nameof(UIPanelType.LuckyWheel)] = UILuckyWheelPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>
