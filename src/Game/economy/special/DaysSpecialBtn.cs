@@ -48,7 +48,7 @@ public sealed class DaysSpecialBtn : TimerBtn
         var btn = new DaysSpecialBtn();
         var node = new UINode(nameof(DaysSpecialBtn))
         {
-            Anchor = new Vector2(1, 1), Pos = new Vector2(-130, -480), Size = new Vector2(150, 150), Sprite = SpecialArt.Button,
+            Anchor = new Vector2(1, 1), Pos = new Vector2(-130, -490), Size = new Vector2(150, 150), Sprite = SpecialArt.Button,
             Button = true, Group = true,
             Children =
             {

@@ -65,6 +65,9 @@ public class DaysSpecialRewards : Component
 
     static void Fill(DaysSpecialItem[] cells, DaysSpecialItemData[] entries, bool sparkle)
     {
+        // A lone entry sits in the middle of its side, two side by side.
+        if (cells.Length > 0) cells[0].Node.Rect.LocalPosition = entries.Length == 1 ? Vector3.Zero : new Vector3(-86, 0, 0);
+        if (cells.Length > 1) cells[1].Node.Rect.LocalPosition = new Vector3(86, 0, 0);
         for (int j = 0; j < cells.Length; j++)
         {
             if (j < entries.Length)

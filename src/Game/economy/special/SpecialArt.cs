@@ -7,6 +7,7 @@ public static class SpecialArt
     public const string Row = "special/row";
     public const string FreeBox = "special/free_box";
     public const string PremiumBox = "special/premium_box";
+    public const string Mask = "special/mask";
     public const string Current = "special/current";
     public const string Next = "special/next";
     public const string Tick = "special/tick";

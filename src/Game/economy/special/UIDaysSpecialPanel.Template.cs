@@ -6,17 +6,16 @@ namespace Cairnfall.Game;
 
 public sealed partial class UIDaysSpecialPanel
 {
-    static readonly Vector2 FrameSize = new(1560, 1000);
-    const float BarX = -660, BarTop = 270, BarHeight = 540;
+    static readonly Vector2 FrameSize = new(1540, 960);
+    const float BarX = -650, BarTop = 260, BarHeight = 520;
     static readonly float[] StepFill = { 0.082f, 0.54f, 1f };
     static readonly float[] WaitFill = { 0.375f, 0.831f };
-    static readonly Color MaskColor = new(0.25f, 0.2f, 0.15f, 0.55f);
 
     /// <summary>The panel's template; each part is captured into the panel's fields as it is built.</summary>
     public static Node Template()
     {
         var panel = new UIDaysSpecialPanel();
-        var frame = new UINode("Frame") { Pos = new Vector2(0, -20), Size = FrameSize, Sprite = UIArt.Panel, Sliced = true, Color = UIArt.Cream, Raycast = true };
+        var frame = new UINode("Frame") { Pos = new Vector2(0, -30), Size = FrameSize, Sprite = UIArt.Panel, Sliced = true, Color = UIArt.Cream, Raycast = true };
         frame.Children.Add(new UINode("Header")
         {
             Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -10), Size = new Vector2(720, 128), Sprite = UIArt.Header, Sliced = true, Color = UIArt.Wood,
@@ -42,7 +41,7 @@ public sealed partial class UIDaysSpecialPanel
         frame.Children.Add(rows);
         frame.Children.Add(new UINode(Btn4)
         {
-            Pos = new Vector2(0, -430), Size = new Vector2(400, 104), Sprite = UIArt.ButtonGreen, Sliced = true, Color = UIArt.Green, Button = true,
+            Pos = new Vector2(0, -405), Size = new Vector2(400, 100), Sprite = UIArt.ButtonGreen, Sliced = true, Color = UIArt.Green, Button = true,
             Key = SpecialArt.KeyCollect, FontSize = 50, Bold = true, Shadow = true, TextColor = Color.White,
             With = n => panel.collectBtnRt = n.Rect,
         });
@@ -155,14 +154,14 @@ public sealed partial class UIDaysSpecialPanel
         row.premiumItems = new DaysSpecialItem[premiumCells];
         var node = new UINode("Row" + index.ToString(CultureInfo.InvariantCulture))
         {
-            Pos = new Vector2(70, BarY(StepFill[index])), Size = new Vector2(1300, 212), Sprite = SpecialArt.Row, Sliced = true,
+            Pos = new Vector2(70, BarY(StepFill[index])), Size = new Vector2(1290, 204), Sprite = SpecialArt.Row, Sliced = true,
             With = n =>
             {
                 n.AddComponent(row);
                 panel.rewards[index] = row;
             },
         };
-        node.Children.Add(Look("Current", SpecialArt.Current, Vector2.Zero, new Vector2(1330, 242), g => row.currentCg = g));
+        node.Children.Add(Look("Current", SpecialArt.Current, Vector2.Zero, new Vector2(1320, 234), g => row.currentCg = g));
         node.Children.Add(Side(panel, row, true, 2));
         node.Children.Add(Side(panel, row, false, premiumCells));
         node.Children.Add(Look("Next", SpecialArt.Next, Vector2.Zero, new Vector2(92, 92), g => row.nextCg = g));
@@ -173,7 +172,7 @@ public sealed partial class UIDaysSpecialPanel
     {
         var side = new UINode(free ? "Free" : "Premium")
         {
-            Pos = new Vector2(free ? -330 : 330, 0), Size = new Vector2(560, 192), Sprite = free ? SpecialArt.FreeBox : SpecialArt.PremiumBox, Sliced = true,
+            Pos = new Vector2(free ? -330 : 330, 0), Size = new Vector2(560, 186), Sprite = free ? SpecialArt.FreeBox : SpecialArt.PremiumBox, Sliced = true,
             With = n => row.glints[free ? 0 : 1] = n.AddComponent<BtnGlintMask>(),
         };
         side.Children.Add(new UINode("Caption")
@@ -201,10 +200,10 @@ public sealed partial class UIDaysSpecialPanel
                 },
             });
         }
-        side.Children.Add(Look("Mask", SpecialArt.Row, Vector2.Zero, new Vector2(560, 192), g =>
+        side.Children.Add(Look("Mask", SpecialArt.Mask, Vector2.Zero, new Vector2(560, 186), g =>
         {
             if (free) row.freeMaskCg = g; else row.premiumMaskCg = g;
-        }, MaskColor));
+        }));
         side.Children.Add(new UINode("State")
         {
             Anchor = new Vector2(1, 1), Pos = new Vector2(-44, -44), Size = new Vector2(72, 72), Sprite = SpecialArt.Tick, Group = true,
@@ -244,9 +243,9 @@ public sealed partial class UIDaysSpecialPanel
     }
 
     // A look shown by its group: hidden and without input at first.
-    static UINode Look(string name, string sprite, Vector2 pos, Vector2 size, Action<CanvasGroup> capture, Color? tint = null) => new(name)
+    static UINode Look(string name, string sprite, Vector2 pos, Vector2 size, Action<CanvasGroup> capture) => new(name)
     {
-        Pos = pos, Size = size, Sprite = tint == null ? sprite : null, Color = tint ?? Color.White, Sliced = true, Group = true,
+        Pos = pos, Size = size, Sprite = sprite, Sliced = true, Group = true,
         With = n =>
         {
             var group = n.GetComponent<CanvasGroup>()!;

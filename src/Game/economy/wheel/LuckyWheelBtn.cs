@@ -97,7 +97,7 @@ public sealed class LuckyWheelBtn : TimerBtn
         var btn = new LuckyWheelBtn();
         var node = new UINode(nameof(LuckyWheelBtn))
         {
-            Anchor = new Vector2(1, 1), Pos = new Vector2(-130, -680), Size = new Vector2(150, 150), Sprite = WheelArt.Button,
+            Anchor = new Vector2(1, 1), Pos = new Vector2(-130, -720), Size = new Vector2(150, 150), Sprite = WheelArt.Button,
             Button = true, Group = true,
             Children =
             {
@@ -114,7 +114,7 @@ public sealed class LuckyWheelBtn : TimerBtn
                     {
                         new UINode("Fill")
                         {
-                            Stretch = true, Margin = 6, Color = UIArt.Green,
+                            Stretch = true, Margin = 6, Sprite = WheelArt.ProgressFill,
                             With = n =>
                             {
                                 var fill = n.GetComponent<Image>()!;

@@ -13,6 +13,7 @@ public static class WheelArt
     public const string BulbOn = "wheel/bulb_on";
     public const string BulbOff = "wheel/bulb_off";
     public const string Shade = "wheel/shade";
+    public const string ProgressFill = "wheel/progress_fill";
     public const string Plate = "wheel/plate";
     public const string Video = "entry/video";
 
