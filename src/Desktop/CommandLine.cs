@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public bool? LevelJungle { get; init; }
     public int? LevelNumber { get; init; }
     public bool Help { get; init; }
+    /// <summary>Build the debug panel and the frame counter.</summary>
+    public bool Debug { get; init; }
 }
 
 /// <summary>Options, or a one-line error to print above the usage before exiting with <see cref="CommandLine.UsageExitCode"/>.</summary>
@@ -52,10 +54,11 @@ public static class CommandLine
         "  --language NAME      start in this language\n" +
         "  --ads MODE           rewarded videos: desktop (default) or none\n" +
         "  --level TRACK:N      enter a level at start: main:N or jungle:N (N from 1)\n" +
+        "  --debug              show the debug panel and the frame counter\n" +
         "  --help               show this help\n";
 
     static readonly string[] s_valued = ["--data-dir", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--level"];
-    static readonly string[] s_switches = ["--headless", "--help"];
+    static readonly string[] s_switches = ["--headless", "--help", "--debug"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -77,7 +80,12 @@ public static class CommandLine
             if (!valued)
             {
                 if (inline != null) return Fail($"{flag} takes no value");
-                o = flag == "--help" ? o with { Help = true } : o with { Headless = true };
+                o = flag switch
+                {
+                    "--help" => o with { Help = true },
+                    "--debug" => o with { Debug = true },
+                    _ => o with { Headless = true },
+                };
                 continue;
             }
 

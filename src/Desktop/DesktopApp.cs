@@ -58,7 +58,7 @@ public static class DesktopApp
         if (options.LevelNumber is int level)
             Cairnfall.Game.GameController.PendingLevelFromCommandLine =
                 new Cairnfall.Game.LevelRequest(options.LevelJungle == true ? Cairnfall.Game.GameMode.Jungle : Cairnfall.Game.GameMode.Main, level);
-        Cairnfall.Game.GameBoot.Install(world, sprites.Get);
+        Cairnfall.Game.GameBoot.Install(world, sprites.Get, options.Debug);
 
         IRenderBackend backend = options.Headless ? new HeadlessBackend(width, height) : new RaylibBackend();
         var hostOptions = new HostOptions

@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--level=JUNGLE:12", "level=jungle:12")]
     [InlineData("--help", "help")]
     [InlineData("-h --headless", "headless help")]
+    [InlineData("--debug --headless", "headless debug")]
     public void Good_arguments_set_their_options(string args, string expected)
     {
         var r = CommandLine.Parse(Split(args));
@@ -73,7 +74,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir", "--headless", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--level", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--headless", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--level", "--debug", "--help" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 
@@ -91,6 +92,7 @@ public class CommandLineTests
         if (o.Ads != AdsMode.Desktop) parts.Add($"ads={o.Ads}");
         if (o.LevelNumber != null) parts.Add($"level={(o.LevelJungle == true ? "jungle" : "main")}:{o.LevelNumber}");
         if (o.Help) parts.Add("help");
+        if (o.Debug) parts.Add("debug");
         return string.Join(" ", parts);
     }
 }

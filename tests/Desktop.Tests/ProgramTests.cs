@@ -115,7 +115,7 @@ public class ProgramTests
         Assert.True(code == 0, $"exit {code}:\n{output}");
         var tree = File.ReadAllLines(Path.Combine(dir, "tree.txt"));
         // Tableau cards, face up where the opening turned them, and no greeting guide over the table.
-        Assert.Contains(tree, l => l.Contains("GameCanvas/CardTable/GHLayer/CardPanel/NormalFront ") && l.Contains(" active "));
+        Assert.Contains(tree, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"GameCanvas/CardTable/GHLayer/Card\d+/NormalFront ") && l.Contains(" active "));
         Assert.DoesNotContain(tree, l => l.Contains(" active ") && l.Contains("text=\"Welcome to the farm"));
         Assert.True(ProgramRun.DistinctColours(Path.Combine(dir, "level.png"), out _, out _) > 50, "the level looks blank");
     }

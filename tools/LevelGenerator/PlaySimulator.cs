@@ -4,7 +4,7 @@ namespace Cairnfall.Tools.LevelGenerator;
 
 /// <summary>
 /// Plays a level on the real table model with a plain greedy player: no undo, no boosters and no deal
-/// shaping, the post-move checks as the level applies them. Used to size the stock so levels stay fair.
+/// shaping; the moves and the post-move checks are the game's own rules. Used to size the stock so levels stay fair.
 /// </summary>
 sealed class PlaySimulator
 {
@@ -57,24 +57,65 @@ sealed class PlaySimulator
         if (stock.Count == 0) return End("no stock");
         hand.Push(stock.Pop()!);
         gh.RollUpdatePos();
+        var table = new Table(gh, stock);
 
+        var from = ChainStep.Bomb;
         for (int step = 0; step < MaxSteps; step++)
         {
-            if (!Checks(gh, hand, stock, rnd, out bool won)) return won;
+            var d = CheckChain.Next(table, from);
+            from = CheckChain.ResumeAfter(d.Turn);
+            switch (d.Turn)
+            {
+                case ChainTurn.Win: End("won"); return true;
+                case ChainTurn.BombLost: return End("bomb");
+                case ChainTurn.PandaBambooLost: return End("panda");
+                case ChainTurn.LocustLost: return End("locust");
+                case ChainTurn.LockLost: return End("lock");
+                case ChainTurn.LocustJumpIn:
+                    MoveRules.LocustJumpIn((GrassCard)d.A!, new Locust(), rnd);
+                    continue;
+                case ChainTurn.LocustJumpMove:
+                    MoveRules.LocustJumpMove((GrassCard)d.A!, (GrassCard)d.B!, rnd);
+                    continue;
+                case ChainTurn.LocustJumpOut:
+                    MoveRules.LocustJumpOut((GrassCard)d.A!);
+                    continue;
+                case ChainTurn.FishShoot:
+                    MoveRules.FishShoot(hand, stock, d.Cards!.ConvertAll(c => (FishCard)c), null);
+                    continue;
+                case ChainTurn.RandomWild:
+                    MoveRules.TakeUpWild(gh, hand, (WildCard)d.A!, out _);
+                    continue;
+                case ChainTurn.AddN:
+                {
+                    var addN = (AddNCard)d.A!;
+                    var extra = MoveRules.NewStockCards(gh.Pool, addN.Count);
+                    MoveRules.AddNHandOut(gh, hand, addN, extra);
+                    foreach (var c in extra) stock.Push(c);
+                    continue;
+                }
+                case ChainTurn.Stage:
+                    gh.ResetPos();
+                    continue;
+                case ChainTurn.Combo:
+                    continue;
+            }
+
+            // The player's turn.
             Outcome = "stuck";
+            from = ChainStep.Bomb;
             var top = hand.Peek();
             if (top == null)
             {
                 if (stock.Count == 0) return End("empty hand");
-                hand.Push(stock.Pop()!);
+                MoveRules.AutoDraw(hand, stock);
                 continue;
             }
             if (!BestMove(gh, top, out var move))
             {
-                if (stock.Count == 0 || top is WildCard) return End(stock.Count == 0 ? "out of stock" : "wild hand");
-                hand.Push(stock.Pop()!);
+                if (!MoveRules.CanDraw(gh, hand, stock, _scratch)) return End(stock.Count == 0 ? "out of stock" : "wild hand");
+                MoveRules.Draw(gh, hand, stock);
                 Trace?.WriteLine($"draw {Name(hand.Peek())} ({stock.Count} left)");
-                gh.CardAction(true);
                 continue;
             }
             if (Trace != null)
@@ -83,11 +124,31 @@ sealed class PlaySimulator
                 Trace.WriteLine($"hand {Name(top)} playable [{string.Join(" ", _playable.Select(Name))}] -> {move.Kind} {Name(move.A)} {Name(move.B)}");
             }
             Apply(gh, hand, move);
+            if (hand.Peek() == null && stock.Count > 0) MoveRules.AutoDraw(hand, stock);
         }
         return End("too long");
     }
 
-    enum Kind { Play, Pair, Ice, Eliminate }
+    readonly List<Card> _scratch = new();
+
+    /// <summary>The level as the check chain sees it in the simulator: every effect happens, there is no combo bar and nothing is ever mid-flip.</summary>
+    sealed class Table : IChainTable
+    {
+        public Table(GameHeap gh, StandbyHeap sh)
+        {
+            GH = gh;
+            SH = sh;
+        }
+
+        public GameHeap GH { get; }
+        public StandbyHeap SH { get; }
+        public bool Takes(ChainTurn turn) => true;
+        public bool IsComboComplete => false;
+        public bool IsFlipping(Card card) => false;
+        public void Trace(ChainStep step) { }
+    }
+
+    enum Kind { Play, Pair, Ice, LockCoin, Eliminate }
 
     readonly record struct Move(Kind Kind, Card A, Card? B, float Score);
 
@@ -110,6 +171,11 @@ sealed class PlaySimulator
         }
         foreach (var c in _playable)
         {
+            if (c is LockCoinCard && c.Matching(top))
+            {
+                if (!found || best.Score < 0.2f) { best = new Move(Kind.LockCoin, c, null, 0.2f); found = true; }
+                continue;
+            }
             if (c is not NormalCard || !c.Matching(top)) continue;
             Move m;
             if (c is IceCard { Ice: > 0 }) m = new Move(Kind.Ice, c, null, 0.2f);
@@ -178,147 +244,11 @@ sealed class PlaySimulator
     {
         switch (m.Kind)
         {
-            case Kind.Eliminate:
-                gh.CardAction(true, [m.A, m.B!]);
-                gh.Pop(m.A);
-                gh.Pop(m.B!);
-                break;
-            case Kind.Ice:
-                var ice = (IceCard)m.A;
-                ice.SetIce(ice.Ice - 1);
-                hand.Pop();
-                gh.CardAction(true);
-                break;
-            default:
-                if (m.B == null)
-                {
-                    OpenLock(gh, gh.TryShootShootLock((NormalCard)m.A), pair: false);
-                    gh.CardAction(true, [m.A]);
-                    gh.Pop(m.A);
-                    hand.Push(m.A);
-                }
-                else
-                {
-                    if (m.B is NormalCard nb) OpenLock(gh, gh.TryShootShootLock((NormalCard)m.A, nb), pair: true);
-                    gh.CardAction(true, [m.A, m.B]);
-                    gh.Pop(m.A);
-                    gh.Pop(m.B);
-                    hand.Push(m.A);
-                    hand.Push(m.B);
-                }
-                break;
+            case Kind.Eliminate: MoveRules.Eliminate(gh, hand, m.A, m.B!); break;
+            case Kind.Ice: MoveRules.ShootIce(gh, hand, (IceCard)m.A); break;
+            case Kind.LockCoin: MoveRules.ShootLockCoin(gh, hand, (LockCoinCard)m.A); break;
+            case Kind.Pair: MoveRules.PlayPair(gh, hand, m.A, m.B!); break;
+            default: MoveRules.Play(gh, hand, m.A); break;
         }
-        gh.RollUpdatePos();
-    }
-
-    static void OpenLock(GameHeap gh, int code, bool pair)
-    {
-        if (code < 0) return;
-        if (!pair)
-        {
-            gh.GetLockBoard(code / 10)?.RemoveAtLocks(code % 10);
-            return;
-        }
-        var lb = gh.GetLockBoard(code / 100);
-        if (lb == null) return;
-        int i0 = code / 10 % 10 - 1, i1 = code % 10 - 1;
-        if (i0 >= 0) lb.RemoveAtLocks(i0);
-        if (i1 >= 0) lb.RemoveAtLocks(i1);
-    }
-
-    /// <summary>The post-move checks; false when the level ended (<paramref name="won"/> tells how).</summary>
-    bool Checks(GameHeap gh, CompleteHeap hand, StandbyHeap stock, TableRandom rnd, out bool won)
-    {
-        won = false;
-        for (int guard = 0; guard < 100; guard++)
-        {
-            gh.GetPlayable(_playable);
-            _playable.Sort((a, b) => a.ID.CompareTo(b.ID));
-            foreach (var c in _playable)
-                if (c is BombCard b && b.IsBomb()) return End("bomb");
-            if (_playable.Count > 0 && (_playable.TrueForAll(c => c is PandaCard) || _playable.TrueForAll(c => c is BambooCard)))
-                return End("panda");
-            if (!Locusts(gh, rnd)) return End("locust");
-            if (stock.Count > 0)
-            {
-                foreach (var c in _playable)
-                {
-                    if (stock.Count == 0) break;
-                    if (c is not FishCard f || !f.IsShoot()) continue;
-                    f.SetTimer(7);
-                    stock.Pop();
-                }
-            }
-            var wild = gh.PopWild();
-            if (wild != null)
-            {
-                gh.Pop(wild);
-                if (hand.Peek() is not WildCard) hand.Push(wild);
-                gh.RollUpdatePos();
-                continue;
-            }
-            var addN = gh.PopAddN();
-            if (addN != null)
-            {
-                gh.Pop(addN);
-                for (int i = 0; i < addN.Count; i++)
-                {
-                    var c = Card.Create<NormalCard>(-1);
-                    int v = gh.Pool.GetRandomCardValue();
-                    c.SetRankSuit(CardValue.RankOfIndex(v), CardValue.SuitOfIndex(v));
-                    stock.Push(c);
-                }
-                gh.RollUpdatePos();
-                continue;
-            }
-            if (gh.Count == 0)
-            {
-                won = true;
-                return End("won");
-            }
-            if (gh.CheckStageChange() != 0)
-            {
-                gh.RollUpdatePos();
-                continue;
-            }
-            gh.GetPlayable(_playable);
-            return _playable.Count > 0 || End("lock");
-        }
-        return End("checks loop");
-    }
-
-    bool Locusts(GameHeap gh, TableRandom rnd)
-    {
-        GrassCard? holder = null;
-        var others = new List<GrassCard>();
-        bool inPlay = gh.ExistLocust();
-        foreach (var c in _playable)
-        {
-            if (c is not GrassCard g) continue;
-            if (g.HasLocust()) holder = g;
-            else if (inPlay) others.Add(g);
-        }
-        if (inPlay && holder != null && others.Count > 0)
-        {
-            if (_playable.Count == 2 && gh.IsPair(holder.ID) == others[0].ID) return false;
-            if (holder.LocustWantMove())
-            {
-                var l = holder.PopLocust()!;
-                l.SetTimer(rnd.Range(4, 7));
-                others[rnd.Range(0, others.Count)].PushLocust(l);
-            }
-        }
-        else if (inPlay && holder != null)
-        {
-            if (_playable.Count == 1) return false;
-        }
-        else if (inPlay && others.Count > 0)
-        {
-            var l = new Locust();
-            l.SetTimer(rnd.Range(4, 7));
-            others[rnd.Range(0, others.Count)].PushLocust(l);
-        }
-        else if (holder != null) holder.PopLocust();
-        return true;
     }
 }

@@ -124,7 +124,7 @@ public sealed class EventSystem : IFrameSystem
         return _order;
     }
 
-    static bool Hits(in DrawItem item, Vector2 p, int depth, out RaycastResult result)
+    internal static bool Hits(in DrawItem item, Vector2 p, int depth, out RaycastResult result)
     {
         result = default;
         var g = item.Graphic;

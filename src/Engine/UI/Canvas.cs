@@ -119,6 +119,14 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts { get; set; } = true;
     public bool IgnoreParentGroups { get; set; }
 
+    /// <summary>Shows the subtree and lets it take input, or hides it and lets every pointer pass through.</summary>
+    public void Show(bool on)
+    {
+        Alpha = on ? 1 : 0;
+        BlocksRaycasts = on;
+        Interactable = on;
+    }
+
     /// <summary>Product of the alphas of enabled groups from this node up (stopping at an ignore-parent group).</summary>
     public static float EffectiveAlpha(Node n)
     {

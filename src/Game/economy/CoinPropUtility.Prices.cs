@@ -118,8 +118,12 @@ public static partial class CoinPropUtility
         }
         int price = Clamp((long)LevelDataUtility.MainLevelCost * (multiple - tickets));
         if (Coins < price) return false;
-        FreePlayProp = 0;
-        AddCoins(-price, 0.5f);
+        // The tickets and the coins pay together.
+        SaveStore.Batch(() =>
+        {
+            FreePlayProp = 0;
+            AddCoins(-price, 0.5f);
+        });
         return true;
     }
 

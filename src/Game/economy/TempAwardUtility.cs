@@ -57,9 +57,9 @@ public static class TempAwardUtility
     }
 
     /// <summary>
-    /// Credits every held award (hoes to the farm, coins to the balance, ingredients to the orders), each
-    /// taken out of the buffer right after it is credited, then tells <paramref name="callBack"/> for its
-    /// animation. The pending task is forgotten.
+    /// Credits every held award (hoes to the farm, coins to the balance, ingredients to the orders) and empties
+    /// the buffer in one batch of the store, then tells <paramref name="callBack"/> of each for its animation.
+    /// The pending task is forgotten.
     /// </summary>
     public static void TempToReal(Action<AwardType, int>? callBack)
     {
@@ -67,21 +67,26 @@ public static class TempAwardUtility
         var services = WalletServices.Current;
         scratch.Clear();
         foreach (var pair in held) scratch.Add(pair);
+        SaveStore.Batch(() =>
+        {
+            for (int i = 0; i < scratch.Count; i++)
+            {
+                var (type, count) = (scratch[i].Key, scratch[i].Value);
+                switch (type)
+                {
+                    case AwardType.Hoe: services.AddHoe(count); break;
+                    case AwardType.Coin: CoinPropUtility.AddCoins(count, 0.5f); break;
+                    default: services.ChangeIngredient(type, count); break;
+                }
+            }
+            held.Clear();
+        });
+        addTempAwardTask = null;
         for (int i = 0; i < scratch.Count; i++)
         {
-            var (type, count) = (scratch[i].Key, scratch[i].Value);
-            switch (type)
-            {
-                case AwardType.Hoe: services.AddHoe(count); break;
-                case AwardType.Coin: CoinPropUtility.AddCoins(count, 0.5f); break;
-                default: services.ChangeIngredient(type, count); break;
-            }
-            held.Remove(type);
-            try { callBack?.Invoke(type, count); }
-            catch (Exception e) { Log.Error($"Held award {type} animation failed: {e}"); }
+            try { callBack?.Invoke(scratch[i].Key, scratch[i].Value); }
+            catch (Exception e) { Log.Error($"Held award {scratch[i].Key} animation failed: {e}"); }
         }
         scratch.Clear();
-        held.Clear();
-        addTempAwardTask = null;
     }
 }

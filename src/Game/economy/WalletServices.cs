@@ -5,18 +5,14 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// What the wallet and the held awards reach of the level, the panels, the farm and the main screen, in one
-/// place. Features not in the game yet answer with a safe default (never losing a credit); tests swap in a
-/// recording one.
+/// place. Features not in the game yet answer with a safe default (never losing a credit); a test registers a
+/// recording one on its world.
 /// </summary>
 public class WalletServices
 {
-    static WalletServices s_current = new();
+    static readonly WalletServices s_default = new();
 
-    public static WalletServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new WalletServices();
-    }
+    public static WalletServices Current => GameServices.Get(s_default);
 
     /// <summary>The running level's cost; with no level controller, the main level cost at stake 1.</summary>
     public virtual int LevelCost() => LevelDataUtility.MainLevelCost;
@@ -24,25 +20,15 @@ public class WalletServices
     /// <summary>A jungle level is being played.</summary>
     public virtual bool IsJungleLevel() => false;
 
-    public virtual void PlayCoinSound() => AndroidAudioUtility.PlayAndroid("获得金币", 1);
+    public virtual void PlayCoinSound() => GameServices.Wallet.PlayCoinSound();
 
-    public virtual UIPanelType TopPanel() => AppController.Instance?.UI.GetTop() ?? UIPanelType.Mask;
+    public virtual UIPanelType TopPanel() => GameServices.Panels.Top();
 
-    public virtual void OpenPanel(UIPanelType kind)
-    {
-        var ui = AppController.Instance?.UI;
-        if (ui == null) Log.Warning($"No panel manager to open {kind}.");
-        else ui.Open(kind);
-    }
+    public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 
-    public virtual void AddTask(BaseTask task)
-    {
-        var queue = TaskController.Instance;
-        if (queue == null) Log.Warning($"No task queue; {task.GetType().Name} is dropped.");
-        else queue.Add(task);
-    }
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
-    public virtual bool QueueHasNext() => TaskController.Instance?.HasNext ?? false;
+    public virtual bool QueueHasNext() => GameServices.Tasks.HasNext;
 
     public virtual Sprite? Sprite(string name)
     {

@@ -171,7 +171,7 @@ public class SaveController
         LuckyWheelRefreshTime = new TimeData("LuckyWheelRefreshTime", false, -TimeData.Days_1);
         TempAward = new DictionaryData<AwardType, int>("TempAward");
 
-        ReplayTempAwards();
+        SaveStore.Batch(ReplayTempAwards);
 
         EO_Feature_open = new BoolData("EO_Feature_open", false);
         EO_Background = new BoolData("EO_Background", false);
@@ -181,15 +181,16 @@ public class SaveController
         Current = this;
     }
 
-    // Awards a level left held because the app ended before the main screen applied them.
+    // Awards a level left held because the app ended before the main screen applied them. One batch with the
+    // clearing of the buffer: a kill half-way must not credit them again on the next start.
     void ReplayTempAwards()
     {
         foreach (var pair in TempAward)
         {
             switch (pair.Key)
             {
-                case AwardType.Hoe: HoeCount.Value += pair.Value; break;
-                case AwardType.Coin: Coins.Value += pair.Value; break;
+                case AwardType.Hoe: HoeCount.Value = AddClamped(HoeCount.Value, pair.Value); break;
+                case AwardType.Coin: Coins.Value = AddClamped(Coins.Value, pair.Value); break;
                 default: FactoryOrders.ChangeIngredient(pair.Key, pair.Value); break;
             }
         }
@@ -209,6 +210,9 @@ public class SaveController
 
         TempAward.Clear();
     }
+
+    // Never below 0 nor past the largest int, as the live wallet does.
+    static int AddClamped(int value, int add) => (int)Math.Clamp((long)value + add, 0, int.MaxValue);
 
     /// <summary>Stores an experiment group under its raw key.</summary>
     public static void SetExperiment(string experiment, string group) => SaveData.SaveString(experiment, group ?? "");

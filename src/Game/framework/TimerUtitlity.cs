@@ -17,16 +17,23 @@ public static class TimerUtitlity
 
     internal static void RefreshLogin(SaveController save)
     {
-        // A clock set back gives a negative span: nothing resets, and the login day moves to the earlier date.
-        if (save.LoginTime.GetTimeSpanOffest() >= TimeData.Days_1)
+        // A clock set back gives a negative span: nothing resets, and the login day stays where it was. Moved
+        // back to the earlier date, turning the clock forward again would renew the same day a second time.
+        var today = GameClock.Today;
+        if (SaveData.HasData(save.LoginTime.key) && today <= save.LoginTime.Value) return;
+        // The day's renewals and the new login day land together, so a kill between them cannot renew twice.
+        SaveStore.Batch(() =>
         {
-            FactoryOrderUtility.NeedRefresh();
-            DailyTaskUtility.NeedRefresh();
-            save.FreeCoinChance.Value = 5;
-            save.FreeHealthChance.Value = 3;
-            save.ColdLanchCount.Value = 0;
-        }
-        save.LoginTime.SaveNow(GameClock.Today);
+            if (save.LoginTime.GetTimeSpanOffest() >= TimeData.Days_1)
+            {
+                FactoryOrderUtility.NeedRefresh();
+                DailyTaskUtility.NeedRefresh();
+                save.FreeCoinChance.Value = 5;
+                save.FreeHealthChance.Value = 3;
+                save.ColdLanchCount.Value = 0;
+            }
+            save.LoginTime.SaveNow(today);
+        });
     }
 
     static SaveController Save

@@ -15,6 +15,13 @@ public abstract class VersionController
 
     protected VersionController()
     {
+        // The steps and the history land together: a kill between them would rerun a step on data it already
+        // changed, or leave a new install recorded without what its first start draws.
+        SaveStore.Batch(Run);
+    }
+
+    void Run()
+    {
         if (!ReadHistory())
         {
             FirstIn();

@@ -6,17 +6,13 @@ namespace Cairnfall.Game;
 /// <summary>
 /// What the guide tasks reach of the main screen, the level controller and the farm, in one place: the main
 /// entrance, the screen's unload, a level's load, the crop field's animation state and the forced order
-/// ingredient. Features not in the game yet answer here with a safe default; tests swap in a recording one.
+/// ingredient. Features not in the game yet answer here with a safe default; a test registers a recording one on its world.
 /// </summary>
 public class GuideServices
 {
-    static GuideServices s_current = new();
+    static readonly GuideServices s_default = new();
 
-    public static GuideServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new GuideServices();
-    }
+    public static GuideServices Current => GameServices.Get(s_default);
 
     /// <summary>The main entrance button of the main screen, or null when the screen has none.</summary>
     public virtual RectTransform? MainEntrance()
@@ -29,7 +25,7 @@ public class GuideServices
     public virtual Vector2 MainEntrancePOS()
     {
         var entrance = MainEntrance();
-        var layer = AppController.Instance?.UI.baseLayer;
+        var layer = GameServices.Panels.UI?.baseLayer;
         if (entrance == null || layer == null) return Vector2.Zero;
         var local = layer.InverseTransformPoint(entrance.Position);
         return new Vector2(local.X, local.Y);
@@ -50,10 +46,5 @@ public class GuideServices
     /// <summary>Lets the orders choose the level's ingredient again.</summary>
     public virtual void ResetForcedIngredient() => FactoryOrderUtility.ForceType = -1;
 
-    public virtual void OpenPanel(UIPanelType kind)
-    {
-        var ui = AppController.Instance?.UI;
-        if (ui == null) Log.Warning($"No panel manager to open {kind}.");
-        else ui.Open(kind);
-    }
+    public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 }

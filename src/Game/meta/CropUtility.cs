@@ -86,20 +86,25 @@ public static class CropUtility
     /// </summary>
     public static bool AddHoe(int change)
     {
-        Hoe += change;
         int p0 = CropProgress;
-        int n = MaxCropType;
-        while (CropProgress <= n)
+        // The hoes, the crops they pay and the harvest they make due land together.
+        SaveStore.Batch(() =>
         {
-            int cost = GetData(CropProgress).hoeCost;
-            // A broken entry must not hand out crops for nothing.
-            if (cost < 1 || Hoe < cost) break;
-            Hoe -= cost;
-            CropProgress += 1;
-        }
+            Hoe = (int)Math.Clamp((long)Hoe + change, 0, int.MaxValue);
+            int n = MaxCropType;
+            while (CropProgress <= n)
+            {
+                int cost = GetData(CropProgress).hoeCost;
+                // A broken entry must not hand out crops for nothing.
+                if (cost < 1 || Hoe < cost) break;
+                Hoe -= cost;
+                CropProgress += 1;
+            }
+            if (CropProgress == p0) return;
+            CropHarvestTime.SaveNow(GameClock.Now - TimeData.Hours_1 - TimeData.Seconds_1);
+            CropAwardState = 1;
+        });
         if (CropProgress == p0) return false;
-        CropHarvestTime.SaveNow(GameClock.Now - TimeData.Hours_1 - TimeData.Seconds_1);
-        CropAwardState = 1;
         var services = Services;
         services.AddTask(p0 == 1 ? new FirstCropRipeTask() : new AutoHarvestTask());
         services.RefreshJungleButtons();
@@ -112,7 +117,8 @@ public static class CropUtility
         get
         {
             if (CropProgress < 2) return false;
-            ClampHarvestTime();
+            // A clock set back leaves the last harvest in the future: the wait runs to its hour after it, never
+            // shorter, or turning the clock forward and back again would harvest again at once.
             return CropHarvestTime.OverTimeSpan(TimeData.Hours_1);
         }
     }
@@ -122,18 +128,10 @@ public static class CropUtility
     {
         get
         {
-            ClampHarvestTime();
             return CropHarvestTime.GetTimeSpanOffest(TimeData.Hours_1);
         }
     }
 
-    // A clock turned back leaves the last harvest in the future, and the field would wait out the difference
-    // on top of the hour; the hour counts from now instead.
-    static void ClampHarvestTime()
-    {
-        var now = GameClock.Now;
-        if (CropHarvestTime.Value > now) CropHarvestTime.SaveNow(now);
-    }
 
     /// <summary>Inside the two-hour speed-up window; outside it the window is cleared.</summary>
     public static bool IsSpeedUp
@@ -151,12 +149,16 @@ public static class CropUtility
     /// <summary>Takes the harvest: restarts the hour, plays the field's harvest and leaves the income owed.</summary>
     public static void Harvest()
     {
-        if (IsSpeedUp) CropHarvestTime.SaveNow(GameClock.Now - TimeData.Hours_0_5);
-        else CropHarvestTime.SaveNow();
+        // The restarted hour and the owed income land together: apart, a kill between them loses the harvest.
+        SaveStore.Batch(() =>
+        {
+            if (IsSpeedUp) CropHarvestTime.SaveNow(GameClock.Now - TimeData.Hours_0_5);
+            else CropHarvestTime.SaveNow();
+            CropAwardState = 2;
+        });
         var services = Services;
         services.RestyleCollectNow();
         services.FieldHarvest();
-        CropAwardState = 2;
     }
 
     /// <summary>Moves the display on to the real progress.</summary>

@@ -23,6 +23,12 @@ public static class ADUtility
     /// <summary>Placement of the current show.</summary>
     public static string where = "";
 
+    /// <summary>
+    /// The app is away for a rewarded video it showed, so the next return to the foreground is not a warm
+    /// launch. The app root's <c>NotOutGame</c> reads and writes this.
+    /// </summary>
+    public static bool NotOutGame { get; set; }
+
     /// <summary>Every callback from another thread reaches the game through this queue.</summary>
     public static AdMainThreadQueue MainThreadQueue => AdMainThreadQueue.Shared;
 
@@ -70,7 +76,7 @@ public static class ADUtility
         if (started)
         {
             // Only a video that really plays takes the app away.
-            AppHooks.NotOutGame = true;
+            NotOutGame = true;
         }
         else if (callback != null)
         {
@@ -126,7 +132,7 @@ public static class ADUtility
         // Cleared first, so a callback that starts the next show keeps it.
         RewardVideoDismiss = null;
         isOver = false;
-        if (!videoLeavesApp) AppHooks.NotOutGame = false;
+        if (!videoLeavesApp) NotOutGame = false;
         callback(rewarded);
     }
 
@@ -173,6 +179,7 @@ public static class ADUtility
         isOver = false;
         RewardVideoDismiss = null;
         where = "";
+        NotOutGame = false;
         videoLeavesApp = true;
         showId = 0;
         Bridge = null;

@@ -1,59 +1,35 @@
 namespace Cairnfall.Game;
 
 /// <summary>
-/// What the platform services read from the app shell and the level, before those exist. The app root,
-/// the level progression and the level controller set the hooks; until then the safe defaults answer.
+/// What the platform services read of the app shell and the running level: the save's progress and coins and
+/// the level's stake and boosters, answered from where they live. A test registers its own on its world.
 /// </summary>
-public static class AppHooks
+public class AppHooks
 {
-    /// <summary>
-    /// The app is away for a rewarded video it showed, so the next return to the foreground is not a warm
-    /// launch. The app root's <c>NotOutGame</c> reads and writes this.
-    /// </summary>
-    public static bool NotOutGame { get; set; }
+    static readonly AppHooks s_default = new();
+
+    public static AppHooks Current => GameServices.Get(s_default);
 
     /// <summary>The next main level to play: stored main progress plus 1.</summary>
-    public static Func<int> MainUnLockLevel { get; set; } = DefaultMainUnLockLevel;
+    public virtual int MainUnLockLevel() => (SaveController.Current?.MainProgress.Value ?? 0) + 1;
 
     /// <summary>Number of unlocked jungle levels.</summary>
-    public static Func<int> JungleUnLockLevel { get; set; } = DefaultJungleUnLockLevel;
+    public virtual int JungleUnLockLevel() => SaveController.Current?.JungleProgress.Count ?? 1;
 
     /// <summary>The jungle level chosen for the next attempt, or being played.</summary>
-    public static Func<int> JungleTryLevel { get; set; } = Zero;
+    public virtual int JungleTryLevel() => LevelDataUtility.JungleTryLevel;
 
     /// <summary>The running main level's stake multiple.</summary>
-    public static Func<int> Multiple { get; set; } = Zero;
+    public virtual int Multiple() => GameController.Instance?.Multiple ?? 0;
 
     /// <summary>The running level's pre-level booster flags.</summary>
-    public static Func<bool> UseWindmill { get; set; } = No;
-    public static Func<bool> UseInsertWild { get; set; } = No;
-    public static Func<bool> UseCardSlot { get; set; } = No;
+    public virtual bool UseWindmill() => GameController.Instance?.UseWindmill ?? false;
+    public virtual bool UseInsertWild() => GameController.Instance?.UseInsertWild ?? false;
+    public virtual bool UseCardSlot() => GameController.Instance?.UseCardSlot ?? false;
 
     /// <summary>The coin balance.</summary>
-    public static Func<int> Coins { get; set; } = DefaultCoins;
+    public virtual int Coins() => SaveController.Current?.Coins.Value ?? 0;
 
-    /// <summary>Whether the lucky wheel is running.</summary>
-    public static Func<bool> LuckyWheelActivate { get; set; } = DefaultLuckyWheelActivate;
-
-    /// <summary>Puts every hook back to its default (tests).</summary>
-    public static void Reset()
-    {
-        NotOutGame = false;
-        MainUnLockLevel = DefaultMainUnLockLevel;
-        JungleUnLockLevel = DefaultJungleUnLockLevel;
-        JungleTryLevel = Zero;
-        Multiple = Zero;
-        UseWindmill = No;
-        UseInsertWild = No;
-        UseCardSlot = No;
-        Coins = DefaultCoins;
-        LuckyWheelActivate = DefaultLuckyWheelActivate;
-    }
-
-    static int Zero() => 0;
-    static bool No() => false;
-    static int DefaultMainUnLockLevel() => (SaveController.Current?.MainProgress.Value ?? 0) + 1;
-    static int DefaultJungleUnLockLevel() => SaveController.Current?.JungleProgress.Count ?? 1;
-    static bool DefaultLuckyWheelActivate() => SaveController.Current != null && LuckyWheelUtility.Activate;
-    static int DefaultCoins() => SaveController.Current?.Coins.Value ?? 0;
+    /// <summary>Whether the lucky wheel is running: the player is past its unlock level.</summary>
+    public virtual bool LuckyWheelActivate() => SaveController.Current != null && LuckyWheelUtility.Activate;
 }

@@ -6,9 +6,9 @@ public static partial class MyAnalytics
     /// <summary>A main level has been loaded.</summary>
     public static void StartMainGame()
     {
-        dic.Add("level", Int(AppHooks.MainUnLockLevel()));
+        dic.Add("level", Int(AppHooks.Current.MainUnLockLevel()));
         dic.Add("powerup", Powerup());
-        dic.Add("chest", Int(AppHooks.Multiple()));
+        dic.Add("chest", Int(AppHooks.Current.Multiple()));
         SendEvent("farm-level-start", dic);
     }
 
@@ -20,7 +20,7 @@ public static partial class MyAnalytics
     {
         dic.Add("level", Int(level));
         dic.Add("powerup", Powerup());
-        dic.Add("chest", Int(AppHooks.Multiple()));
+        dic.Add("chest", Int(AppHooks.Current.Multiple()));
         dic.Add("result", Int(result));
         dic.Add("star", Int(star));
         AddUse();
@@ -37,7 +37,7 @@ public static partial class MyAnalytics
         dic.Add("Level", Int(level));
         if (level % 10 == 0)
         {
-            dic.Add("Gold_range", GoldRange(AppHooks.Coins()));
+            dic.Add("Gold_range", GoldRange(AppHooks.Current.Coins()));
             dic.Add("Level_each10", Int(level));
         }
         SendEvent("GoldMonitoring", dic);
@@ -55,7 +55,7 @@ public static partial class MyAnalytics
         var group = Balance61_160Group;
         if (group.Length == 0 || level < 61 || level > 160) return;
         dic.Add("Level", Int(level));
-        dic.Add("Gold_range", GoldRange(AppHooks.Coins()));
+        dic.Add("Gold_range", GoldRange(AppHooks.Current.Coins()));
         dic.Add("Win_Loss", Int(Win_Loss));
         SendEvent("160-Gold-experiment-" + group, dic);
     }
@@ -79,14 +79,14 @@ public static partial class MyAnalytics
     /// <summary>A jungle level has been loaded.</summary>
     public static void StartJungleGame()
     {
-        dic.Add("level", Int(AppHooks.JungleTryLevel()));
+        dic.Add("level", Int(AppHooks.Current.JungleTryLevel()));
         dic.Add("powerup", Powerup());
         SendEvent("master-level-start", dic);
     }
 
     public static void EndJungleGame(int star, int card_left, int result)
     {
-        dic.Add("level", Int(AppHooks.JungleTryLevel()));
+        dic.Add("level", Int(AppHooks.Current.JungleTryLevel()));
         dic.Add("powerup", Powerup());
         dic.Add("result", Int(result));
         dic.Add("star", Int(star));
@@ -115,7 +115,7 @@ public static partial class MyAnalytics
     public static void LuckywheelRewardVideoGroup(string where)
     {
         var group = LuckywheelGroup;
-        if (group.Length == 0 || !AppHooks.LuckyWheelActivate()) return;
+        if (group.Length == 0 || !AppHooks.Current.LuckyWheelActivate()) return;
         dic.Add("where", where ?? "");
         SendEvent("Luckywheel-Reward-Video-Group" + group, dic);
     }
@@ -128,8 +128,8 @@ public static partial class MyAnalytics
     public static void InsufficientGold(string item)
     {
         dic.Add("item", item ?? "");
-        dic.Add("max-level", Int(AppHooks.MainUnLockLevel()));
-        dic.Add("max-master-level", Int(AppHooks.JungleUnLockLevel()));
+        dic.Add("max-level", Int(AppHooks.Current.MainUnLockLevel()));
+        dic.Add("max-master-level", Int(AppHooks.Current.JungleUnLockLevel()));
         dic.Add("day", Day());
         SendEvent("insufficient_gold", dic);
         GoldMonitoringGame_NotCoin();
@@ -181,7 +181,7 @@ public static partial class MyAnalytics
 
     public static void LuckywheelClick()
     {
-        if (LuckywheelGroup.Length == 0 || !AppHooks.LuckyWheelActivate()) return;
+        if (LuckywheelGroup.Length == 0 || !AppHooks.Current.LuckyWheelActivate()) return;
         SendEvent("Luckywheel-Click");
     }
 

@@ -67,9 +67,9 @@ public static partial class MyAnalytics
     public static string Powerup()
     {
         Span<char> digits = stackalloc char[3];
-        digits[0] = AppHooks.UseCardSlot() ? '1' : '0';
-        digits[1] = AppHooks.UseInsertWild() ? '1' : '0';
-        digits[2] = AppHooks.UseWindmill() ? '1' : '0';
+        digits[0] = AppHooks.Current.UseCardSlot() ? '1' : '0';
+        digits[1] = AppHooks.Current.UseInsertWild() ? '1' : '0';
+        digits[2] = AppHooks.Current.UseWindmill() ? '1' : '0';
         return new string(digits);
     }
 

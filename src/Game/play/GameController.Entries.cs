@@ -3,7 +3,7 @@ using Cairnfall.Engine;
 namespace Cairnfall.Game;
 
 /// <summary>The player's entries, each ignored unless the player state is current, and the undo stack.</summary>
-public partial class GameController : IUndoLevel, ICardHost
+public partial class GameController : IUndoLevel, ICardHost, IChainTable
 {
     /// <summary>Pointer-down on a card: a reachable tableau card runs its own tap rule, a stock card draws.</summary>
     public void OnCardClick(Card card, PointerEventData e)
@@ -24,9 +24,13 @@ public partial class GameController : IUndoLevel, ICardHost
             return;
         }
         if (!standbyHeap.Contains(card)) return;
-        if (NotClickHand || completeHeap.Peek() is WildCard) return;
+        // A wild hand card is kept while something can still be played onto it; with nothing that fits, the
+        // player may draw rather than be left with no move at all.
+        if (NotClickHand || !MoveRules.CanDraw(gameHeap, completeHeap, standbyHeap, drawScratch)) return;
         ChangeState(GamePlayState.Filp);
     }
+
+    readonly List<Card> drawScratch = new();
 
     /// <summary>Taps the stock as a pointer would (the desktop shortcut and scripted players).</summary>
     public void Draw()
@@ -138,7 +142,7 @@ public partial class GameController : IUndoLevel, ICardHost
 
     // Combo streak, kept here until the combo bar joins.
 
-    internal bool IsComboComplete => false;
+    public bool IsComboComplete => false;
     internal List<int> ComboResult() => new(comboBar);
 
     internal void AddComboSuit(int suit) { comboBar.Add(suit); DailyTaskUtility.CountCard(suit); }

@@ -102,11 +102,6 @@ public partial class GameController : Component
             UndoLevel.Register(World, this);
         }
         RegisterStates();
-        // Analytics reads the running level's stake and boosters through these.
-        AppHooks.Multiple = static () => Instance?.Multiple ?? 0;
-        AppHooks.UseWindmill = static () => Instance?.UseWindmill ?? false;
-        AppHooks.UseInsertWild = static () => Instance?.UseInsertWild ?? false;
-        AppHooks.UseCardSlot = static () => Instance?.UseCardSlot ?? false;
     }
 
     protected override void OnDestroy()

@@ -29,7 +29,7 @@ public abstract class DailyTest : StoreTest
     protected DailyTest()
     {
         World.Current = World;
-        DailyTaskServices.Current = Daily;
+        World.SetService<DailyTaskServices>(Daily);
         Save = new SaveController();
     }
 
@@ -49,7 +49,6 @@ public abstract class DailyTest : StoreTest
 
     public override void Dispose()
     {
-        DailyTaskServices.Current = null!;
         if (ReferenceEquals(World.Current, World)) World.Current = null;
         base.Dispose();
     }

@@ -42,7 +42,7 @@ public abstract class WalletTest : StoreTest
     protected WalletTest()
     {
         World.Current = World;
-        WalletServices.Current = Wallet;
+        World.SetService<WalletServices>(Wallet);
         Reset();
         Save = new SaveController();
     }
@@ -72,7 +72,6 @@ public abstract class WalletTest : StoreTest
         Reset();
         World.Clear();
         DelayManager.DestroySelf();
-        WalletServices.Current = null!;
         if (ReferenceEquals(World.Current, World)) World.Current = null;
         base.Dispose();
     }

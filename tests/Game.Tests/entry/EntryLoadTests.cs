@@ -44,7 +44,7 @@ public sealed class EntryLoadTests : EntryTest
     {
         BootAt(40);
         GuidesSeen();
-        EntryServices.Current = new EntryServices();
+        World.SetService(new EntryServices());
         Save.MultipleIndex.Value = 1;
         var panel = OpenMain();
         panel.OnButtonClick(UIPanelBase.Btn1);

@@ -88,10 +88,15 @@ public abstract class EntryTest : ShellTest
 
     protected EntryTest()
     {
-        EntryServices.Current = Entry;
         NotCoinUtility.NotCoinOpen = false;
         LevelDataUtility.JungleTryLevel = 0;
         Store.Seed("IsFirstInGame", 1);
+    }
+
+    protected override void RegisterServices(World world)
+    {
+        base.RegisterServices(world);
+        world.SetService<EntryServices>(Entry);
     }
 
     protected SaveController Save => SaveController.Current!;
@@ -131,7 +136,6 @@ public abstract class EntryTest : ShellTest
 
     public override void Dispose()
     {
-        EntryServices.Current = null!;
         NotCoinUtility.NotCoinOpen = false;
         LevelDataUtility.JungleTryLevel = 0;
         base.Dispose();

@@ -101,17 +101,37 @@ public sealed class CropRulesTests : FarmTest
     }
 
     [Fact]
-    public void A_clock_set_back_waits_an_hour_from_the_new_time_not_longer()
+    public void A_clock_set_back_never_shortens_the_running_wait()
     {
         UseCrops(1, 5);
         CropUtility.AddHoe(1);
         CropUtility.Harvest();
+        var harvested = CropUtility.CropHarvestTime.Value;
         Clock.Now = T0 - TimeSpan.FromDays(2);
 
-        Assert.InRange(CropUtility.HarvestTimer.TotalMinutes, 59.9, 60);
-        Assert.Equal(Clock.Now, CropUtility.CropHarvestTime.Value);
-        Clock.Now += TimeSpan.FromHours(1) + TimeSpan.FromSeconds(1);
+        Assert.False(CropUtility.CanHarvest);
+        Assert.Equal(harvested, CropUtility.CropHarvestTime.Value);
+        Clock.Now = T0 + TimeSpan.FromMinutes(59);
+        Assert.False(CropUtility.CanHarvest);
+        Clock.Now = T0 + TimeSpan.FromHours(1) + TimeSpan.FromSeconds(1);
         Assert.True(CropUtility.CanHarvest);
+    }
+
+    [Fact]
+    public void Turning_the_clock_forward_and_back_again_harvests_no_more_than_the_clock_moved()
+    {
+        UseCrops(1, 5);
+        CropUtility.AddHoe(1);
+        int harvests = 0;
+        // Ten seconds of real time: forward an hour, harvest if it can, back again; three times over.
+        for (int round = 0; round < 3; round++)
+        {
+            Clock.Now = T0 + TimeSpan.FromSeconds(round * 3) + TimeSpan.FromHours(1) + TimeSpan.FromSeconds(1);
+            if (CropUtility.CanHarvest) { CropUtility.Harvest(); harvests++; }
+            Clock.Now = T0 + TimeSpan.FromSeconds(round * 3 + 1);
+            Assert.False(CropUtility.CanHarvest);
+        }
+        Assert.Equal(1, harvests);
     }
 
     [Fact]

@@ -23,11 +23,13 @@ sealed class RecordingFarm : FarmServices
 public abstract class FarmTest : StoreTest
 {
     internal readonly RecordingFarm Farm = new();
+    readonly World world = new();
     protected SaveController Save { get; private set; }
 
     protected FarmTest()
     {
-        FarmServices.Current = Farm;
+        World.Current = world;
+        world.SetService<FarmServices>(Farm);
         Save = new SaveController();
     }
 
@@ -45,7 +47,7 @@ public abstract class FarmTest : StoreTest
 
     public override void Dispose()
     {
-        FarmServices.Current = null!;
+        if (ReferenceEquals(World.Current, world)) World.Current = null;
         base.Dispose();
     }
 }

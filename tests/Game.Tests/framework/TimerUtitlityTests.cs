@@ -21,8 +21,8 @@ public sealed class TimerUtitlityTests : StoreTest
     [InlineData("same day, last second", 0, 23.99, false, 0)]
     [InlineData("next day, just after midnight", -1, 0.001, true, 0)]
     [InlineData("a week later", -7, 9, true, 0)]
-    [InlineData("clock set back a day", 1, 15.5, false, 0)]
-    [InlineData("clock set back to an earlier day", 3, 10, false, 0)]
+    [InlineData("clock set back a day", 1, 15.5, false, 1)]
+    [InlineData("clock set back to an earlier day", 3, 10, false, 3)]
     public void Login_refresh_resets_the_daily_counters_once_a_day(string when, int loginDayOffset, double nowHours, bool resets, int expectedDayOffset)
     {
         var save = StartWithLoginDay(Today.AddDays(loginDayOffset));
@@ -34,6 +34,22 @@ public sealed class TimerUtitlityTests : StoreTest
         Assert.True((resets ? (5, 3, 0) : (1, 0, 4)) == counters, $"{when}: {counters}");
         Assert.Equal(Today.AddDays(expectedDayOffset), TimerUtitlity.LoginTime.Value);
         Assert.Equal(Today.AddDays(expectedDayOffset), new TimeData("LoginTime", false).Value);
+    }
+
+    [Fact]
+    public void The_clock_set_back_a_day_and_forward_again_renews_the_day_once()
+    {
+        var save = StartWithLoginDay(Today.AddDays(-1));
+        TimerUtitlity.RefreshLogin();
+        Assert.Equal(5, save.FreeCoinChance.Value);
+        save.FreeCoinChance.Value = 2;
+
+        Clock.Now = T0.AddDays(-1);
+        TimerUtitlity.RefreshLogin();
+        Clock.Now = T0;
+        TimerUtitlity.RefreshLogin();
+        Assert.Equal(2, save.FreeCoinChance.Value);
+        Assert.Equal(Today, new TimeData("LoginTime", false).Value);
     }
 
     [Fact]

@@ -21,32 +21,27 @@ public sealed class FirstInGameScreenshotTests : Shell.ShellTest
         UseShippedLanguages();
         Services.Real = true;
         Driver.Dt = 1 / 30f;
-        GuideServices.Current = new QuietLevel();
-        try
-        {
-            GameBoot.Install(World, sprites.Get);
-            StepUntil(() => MainCanvas.Instance != null, what: "game scene");
-            var entrance = MainEntrance.Current!.Node;
-            StepToMainScreen();
-            TapThroughGreetings();
-            Steps(12); // the arrow a little into its bounce
+        World.SetService<GuideServices>(new QuietLevel());
+        GameBoot.Install(World, sprites.Get);
+        StepUntil(() => MainCanvas.Instance != null, what: "game scene");
+        var entrance = MainEntrance.Current!.Node;
+        StepToMainScreen();
+        TapThroughGreetings();
+        Steps(12); // the arrow a little into its bounce
 
-            using var backend = new HeadlessBackend(1920, 1080);
-            backend.Open(new HostOptions());
-            backend.BeginFrame(Color.Black);
-            backend.Draw(new CanvasRenderer().Build(World));
-            Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
-            Assert.True(backend.Screenshot(ShotPath));
+        using var backend = new HeadlessBackend(1920, 1080);
+        backend.Open(new HostOptions());
+        backend.BeginFrame(Color.Black);
+        backend.Draw(new CanvasRenderer().Build(World));
+        Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
+        Assert.True(backend.Screenshot(ShotPath));
 
-            var corner = backend.ReadPixel(40, 1040);
-            var button = backend.ReadPixel(960 + 200, 1080 - 170);
-            Assert.True(Brightness(corner) < 110, $"corner {corner.R},{corner.G},{corner.B} is not darkened");
-            Assert.True(button.G > 150, $"entrance {button.R},{button.G},{button.B} is darkened");
-            Assert.Equal("GuideMask", entrance.Parent!.Name);
-        }
-        finally { GuideServices.Current = null!; }
+        var corner = backend.ReadPixel(40, 1040);
+        var button = backend.ReadPixel(960 + 200, 1080 - 170);
+        Assert.True(Brightness(corner) < 110, $"corner {corner.R},{corner.G},{corner.B} is not darkened");
+        Assert.True(button.G > 150, $"entrance {button.R},{button.G},{button.B} is darkened");
+        Assert.Equal("GuideMask", entrance.Parent!.Name);
     }
-
 
     static int Brightness(Color32 c) => (c.R + c.G + c.B) / 3;
 

@@ -20,19 +20,13 @@ public sealed class FirstInGameTaskTests : Shell.ShellTest
 
     public FirstInGameTaskTests()
     {
-        GuideServices.Current = guideServices;
+        World.SetService<GuideServices>(guideServices);
         Services.Real = true;
         Driver.Dt = 1 / 30f;
         Boot();
         StepUntil(() => MainCanvas.Instance != null, what: "game scene");
         entrance = MainEntrance.Current!.Node.AddComponent<Receiver>();
         StepToMainScreen();
-    }
-
-    public override void Dispose()
-    {
-        GuideServices.Current = null!;
-        base.Dispose();
     }
 
     FirstInGameTask Task => Assert.IsType<FirstInGameTask>(TaskController.Instance!.Head);

@@ -30,12 +30,17 @@ public abstract class JungleTest : ShellTest
 
     protected JungleTest()
     {
-        JungleServices.Current = Jungle;
         Services.Real = true;
         LevelDataUtility.JungleTryLevel = 0;
         // Level exits counted by earlier tests would bring the first-purchase offer in ahead of the jungle's tasks.
         NotCoinUtility.ShowFirstBuyTaskRef = 0;
         NotCoinUtility.IsShowed = false;
+    }
+
+    protected override void RegisterServices(World world)
+    {
+        base.RegisterServices(world);
+        world.SetService<JungleServices>(Jungle);
     }
 
     protected SaveController Save => App.Save;
@@ -89,7 +94,6 @@ public abstract class JungleTest : ShellTest
 
     public override void Dispose()
     {
-        JungleServices.Current = null!;
         LevelDataUtility.JungleTryLevel = 0;
         base.Dispose();
     }

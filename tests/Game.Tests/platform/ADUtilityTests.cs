@@ -60,16 +60,16 @@ public sealed class ADUtilityTests : PlatformTest
 
         library.ShowAnswer = false;
         ADUtility.ShowRewardAd(Callback("A"), "Add3");
-        Assert.False(AppHooks.NotOutGame);
+        Assert.False(ADUtility.NotOutGame);
 
         library.ShowAnswer = true;
         ADUtility.ShowRewardAd(Callback("B"), "Add3");
-        Assert.True(AppHooks.NotOutGame);
+        Assert.True(ADUtility.NotOutGame);
 
         // An app that goes to the background for its video keeps the flag for its resume to clear.
         FakeAdLibrary.FromJavaThread(() => library.RewardListener!.onDismiss(null));
         Steps(3);
-        Assert.True(AppHooks.NotOutGame);
+        Assert.True(ADUtility.NotOutGame);
         Assert.Equal(new[] { "A=False", "B=False" }, results);
     }
 
@@ -84,11 +84,11 @@ public sealed class ADUtilityTests : PlatformTest
         StepUntil(() => ADUtility.configclient is ConfigUtilityClient { adCreatingFinished: true }, "the ad manager");
 
         ADUtility.ShowRewardAd(Callback("A"), "free_coins");
-        Assert.True(AppHooks.NotOutGame);
+        Assert.True(ADUtility.NotOutGame);
         FakeAdLibrary.FromJavaThread(() => library.RewardListener!.onDismiss(null));
         Steps(3);
 
-        Assert.False(AppHooks.NotOutGame);
+        Assert.False(ADUtility.NotOutGame);
         Assert.Equal(new[] { "A=False" }, results);
     }
 
@@ -107,7 +107,7 @@ public sealed class ADUtilityTests : PlatformTest
         });
 
         Assert.False(ADUtility.ShowRewardAd(Callback("A"), "luckywheel"));
-        Assert.False(AppHooks.NotOutGame);
+        Assert.False(ADUtility.NotOutGame);
         late.Set();
         Assert.True(answered.Wait(TimeSpan.FromSeconds(10)));
         Steps(2);

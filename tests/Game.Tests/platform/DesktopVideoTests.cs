@@ -85,7 +85,7 @@ public sealed class DesktopVideoTests : PlatformTest
         StepUntil(() => scene.Coins == RewardVideoTestScene.RewardCoins, "the reward");
         Assert.True(scene.VideoButton.Interactable);
         Assert.False(DesktopAds.VideoShowing);
-        Assert.False(AppHooks.NotOutGame);
+        Assert.False(ADUtility.NotOutGame);
         Assert.Equal("free_coins", Events.Last("reward-show")!["where"]);
         StepUntil(ADUtility.IsRewardLoaded, "the next video to load");
     }

@@ -46,9 +46,9 @@ public sealed class MyAnalyticsTests : PlatformTest
     [InlineData(true, true, true, "111")]
     public void Powerup_digits_are_card_slot_inserted_wilds_windmill(bool cardSlot, bool insertWild, bool windmill, string digits)
     {
-        AppHooks.UseCardSlot = () => cardSlot;
-        AppHooks.UseInsertWild = () => insertWild;
-        AppHooks.UseWindmill = () => windmill;
+        Hooks.CardSlot = cardSlot;
+        Hooks.InsertWild = insertWild;
+        Hooks.Windmill = windmill;
 
         MyAnalytics.StartJungleGame();
 
@@ -59,8 +59,8 @@ public sealed class MyAnalyticsTests : PlatformTest
     public void A_main_level_start_and_a_lost_end_send_their_parameters_in_order()
     {
         save.MainProgress.Value = 11;
-        AppHooks.Multiple = () => 3;
-        AppHooks.UseWindmill = () => true;
+        Hooks.Stake = 3;
+        Hooks.Windmill = true;
         MyAnalytics.undoUse = 2;
         MyAnalytics.add5Use = 1;
 
@@ -77,7 +77,7 @@ public sealed class MyAnalyticsTests : PlatformTest
     [Fact]
     public void Gold_monitoring_after_a_win_adds_the_bucket_on_every_tenth_level()
     {
-        AppHooks.Coins = () => 12_000;
+        Hooks.CoinBalance = 12_000;
 
         MyAnalytics.EndMainGame(40, 3, 5, 0);
         var tenth = Events.Last("GoldMonitoring");
@@ -98,7 +98,7 @@ public sealed class MyAnalyticsTests : PlatformTest
     public void Win_Loss_of_the_160_gold_experiment(string rule, int level, int result, int add5, int add3, string group, string? winLoss)
     {
         SaveController.SetExperiment("E_Balance61_160", group);
-        AppHooks.Coins = () => 45_000;
+        Hooks.CoinBalance = 45_000;
         MyAnalytics.add5Use = add5;
         MyAnalytics.add3Use = add3;
 
@@ -113,7 +113,7 @@ public sealed class MyAnalyticsTests : PlatformTest
     [Fact]
     public void A_video_request_with_no_groups_sends_only_its_show_event()
     {
-        AppHooks.LuckyWheelActivate = () => true;
+        Hooks.LuckyWheel = true;
         MyAnalytics.RewardAdShow("double_coin");
         Assert.Equal("reward-show where=double_coin", Sent());
     }
@@ -123,7 +123,7 @@ public sealed class MyAnalyticsTests : PlatformTest
     {
         SaveController.SetExperiment("E_Balance61_160", "B");
         SaveController.SetExperiment("E_Luckywheel", "S");
-        AppHooks.LuckyWheelActivate = () => true;
+        Hooks.LuckyWheel = true;
 
         MyAnalytics.RewardAdShow("luckywheel");
 
@@ -141,7 +141,7 @@ public sealed class MyAnalyticsTests : PlatformTest
         MyAnalytics.RewardAdShow("free_coins");
         Assert.Equal("reward-show where=free_coins", Sent());
 
-        AppHooks.LuckyWheelActivate = () => true;
+        Hooks.LuckyWheel = true;
         MyAnalytics.LuckywheelClick();
         Assert.Equal("Luckywheel-Click", Events.Events[^1].Name);
     }
@@ -285,7 +285,7 @@ public sealed class MyAnalyticsTests : PlatformTest
     [Fact]
     public void A_jungle_end_sends_the_try_level_and_the_use_counters_which_a_reset_zeroes()
     {
-        AppHooks.JungleTryLevel = () => 7;
+        Hooks.TryLevel = 7;
         MyAnalytics.wildUse = 1;
         MyAnalytics.add3Use = 2;
         MyAnalytics.EndJungleGame(3, 4, 0);
@@ -296,6 +296,21 @@ public sealed class MyAnalyticsTests : PlatformTest
             "master-level-end level=7 powerup=000 result=0 star=3 undo=0 wild=1 add5=0 add3=2 card_left=4 | " +
             "master-level-end level=7 powerup=000 result=1 star=0 undo=0 wild=0 add5=0 add3=0 card_left=-9",
             Sent());
+    }
+
+    [Fact]
+    public void A_jungle_start_and_end_report_the_jungle_level_being_tried()
+    {
+        LevelDataUtility.JungleTryLevel = 12;
+        try
+        {
+            MyAnalytics.StartJungleGame();
+            MyAnalytics.EndJungleGame(2, 0, 0);
+        }
+        finally { LevelDataUtility.JungleTryLevel = 0; }
+
+        Assert.Equal("12", Events.Last("master-level-start")!["level"]);
+        Assert.Equal("12", Events.Last("master-level-end")!["level"]);
     }
 
     sealed class AttributionRecorder : IAttributionService

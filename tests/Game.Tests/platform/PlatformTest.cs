@@ -3,13 +3,30 @@ using Cairnfall.Game.Analytics;
 
 namespace Cairnfall.Game.Tests.Platform;
 
+/// <summary>The app's answers to the platform, each the real one unless the test sets it.</summary>
+public sealed class SetHooks : AppHooks
+{
+    public bool? Windmill, InsertWild, CardSlot, LuckyWheel;
+    public int? Stake, CoinBalance, TryLevel;
+
+    public override bool UseWindmill() => Windmill ?? base.UseWindmill();
+    public override bool UseInsertWild() => InsertWild ?? base.UseInsertWild();
+    public override bool UseCardSlot() => CardSlot ?? base.UseCardSlot();
+    public override bool LuckyWheelActivate() => LuckyWheel ?? base.LuckyWheelActivate();
+    public override int Multiple() => Stake ?? base.Multiple();
+    public override int Coins() => CoinBalance ?? base.Coins();
+    public override int JungleTryLevel() => TryLevel ?? base.JungleTryLevel();
+}
+
 /// <summary>
 /// A world stepped by hand with the platform statics reset around each test: the analytics go to an
-/// in-memory sink, the settings are the test's own, and no ad client is set up.
+/// in-memory sink, the settings are the test's own, no ad client is set up, and the app's answers to the
+/// platform are the test's <see cref="Hooks"/>.
 /// </summary>
 public abstract class PlatformTest : StoreTest
 {
     protected readonly World World = new();
+    protected readonly SetHooks Hooks = new();
     protected readonly MemoryAnalyticsSink Events = new();
     protected readonly DesktopAnalyticsService Analytics;
     protected readonly Node HostNode;
@@ -25,6 +42,7 @@ public abstract class PlatformTest : StoreTest
         Analytics = new DesktopAnalyticsService(Events);
         MyAnalytics.Service = Analytics;
         MyAnalytics.Attribution = Analytics;
+        World.SetService<AppHooks>(Hooks);
         HostNode = World.CreateRoot("AppRoot");
         Host = HostNode.AddComponent<HostComponent>();
     }
@@ -41,7 +59,6 @@ public abstract class PlatformTest : StoreTest
         ADUtility.Reset();
         MyAnalytics.Reset();
         DesktopAds.Reset();
-        AppHooks.Reset();
         PlatformSettings.Reload();
         DelayManager.DestroySelf();
     }

@@ -99,7 +99,7 @@ public sealed class PauseQuitTests : ShellTest
     {
         OnMainScreen();
         // The real features answer the half-second tick; the recorder's own list would grow.
-        ShellServices.Current = new ShellServices();
+        World.SetService(new ShellServices());
         Steps(60);
         // A per-frame allocation shows in every window; the runtime's own rare ones do not.
         long least = long.MaxValue;

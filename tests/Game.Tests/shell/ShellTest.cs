@@ -18,7 +18,6 @@ public abstract class ShellTest : StoreTest
     protected ShellTest()
     {
         ResetStatics();
-        ShellServices.Current = Services;
         MySystemLanguageUtility.Override = MySystemLanguage.English;
         (World, Driver) = NewWorld();
         QuietLiveEvents();
@@ -39,8 +38,12 @@ public abstract class ShellTest : StoreTest
     {
         var world = new World { ScreenSize = new System.Numerics.Vector2(width, height) };
         var driver = new Driver(world, Dt);
+        RegisterServices(world);
         return (world, driver);
     }
+
+    /// <summary>Puts the test's recorders on a new world, before the game boots on it.</summary>
+    protected virtual void RegisterServices(World world) => world.SetService<ShellServices>(Services);
 
     /// <summary>Ends this world as a process end would and starts the next one.</summary>
     protected void Restart()
@@ -111,11 +114,19 @@ public abstract class ShellTest : StoreTest
             list.Clear();
             game.GH.GetPlayable(list);
             var card = list.Find(c => c.Matching(game.CH.Peek()));
-            if (card != null) game.OnCardClick(card, null!);
+            if (card != null) TapCard(card);
             else game.Draw();
             Steps(1);
         }
         Assert.True(game.IsState(GamePlayState.Win), "the level was not won");
+    }
+
+    /// <summary>Taps a card's body through the real pointer, by the name it is bound under.</summary>
+    protected void TapCard(Card card)
+    {
+        var body = GameController.Instance?.CardCreator?.View.Panel(card)?.Node;
+        Assert.True(body != null, $"card {card.ID} has no body on the table");
+        Driver.Tap(body!.Path);
     }
 
     /// <summary>Takes the first-launch guide through its three greetings to the step that shows the entrance.</summary>
@@ -159,7 +170,6 @@ public abstract class ShellTest : StoreTest
     {
         World.Clear();
         ResetStatics();
-        ShellServices.Current = null!;
         MySystemLanguageUtility.Override = null;
         if (ReferenceEquals(World.Current, World)) World.Current = null;
         base.Dispose();

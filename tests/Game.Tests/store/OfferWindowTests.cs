@@ -1,21 +1,24 @@
+using Cairnfall.Engine;
+
 namespace Cairnfall.Game.Tests.Store;
 
 /// <summary>The offer's window and its popup count, on the save model and the test clock alone.</summary>
 public sealed class OfferWindowTests : StoreTest
 {
     readonly RecordingStoreServices shop = new();
+    readonly World world = new();
     readonly SaveController save;
 
     public OfferWindowTests()
     {
         NotCoinUtility.ResetLaunchState();
-        StoreServices.Current = shop;
+        world.SetService<StoreServices>(shop);
         save = new SaveController();
     }
 
     public override void Dispose()
     {
-        StoreServices.Current = null!;
+        if (ReferenceEquals(World.Current, world)) World.Current = null;
         NotCoinUtility.ResetLaunchState();
         base.Dispose();
     }

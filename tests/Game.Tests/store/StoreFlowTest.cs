@@ -59,8 +59,13 @@ public abstract class StoreFlowTest : ShellTest
     protected StoreFlowTest()
     {
         NotCoinUtility.ResetLaunchState();
-        StoreServices.Current = Shop;
         Store.Seed("IsFirstInGame", 1);
+    }
+
+    protected override void RegisterServices(World world)
+    {
+        base.RegisterServices(world);
+        world.SetService<StoreServices>(Shop);
     }
 
     protected UIController UI => App.UI;
@@ -99,7 +104,6 @@ public abstract class StoreFlowTest : ShellTest
 
     public override void Dispose()
     {
-        StoreServices.Current = null!;
         NotCoinUtility.ResetLaunchState();
         base.Dispose();
     }

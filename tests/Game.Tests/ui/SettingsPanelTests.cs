@@ -51,7 +51,6 @@ public sealed class SettingsPanelTests : PanelTest
         Assert.False(reread.SettingsNotification.Value);
 
         Restart();
-        ShellServices.Current = Services;
         Services.Calls.Clear();
         OpenFromMainScreen();
         Assert.Contains("SetBgmMute(True)", Services.Calls);

@@ -2,16 +2,12 @@ using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
 
-/// <summary>What the daily tasks reach outside themselves; tests swap in a recording one.</summary>
+/// <summary>What the daily tasks reach outside themselves; a test registers a recording one on its world.</summary>
 public class DailyTaskServices
 {
-    static DailyTaskServices s_current = new();
+    static readonly DailyTaskServices s_default = new();
 
-    public static DailyTaskServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new DailyTaskServices();
-    }
+    public static DailyTaskServices Current => GameServices.Get(s_default);
 
     /// <summary>A whole number in [0, max).</summary>
     public virtual int Random(int max) => GameRandom.Range(0, max);
@@ -19,16 +15,11 @@ public class DailyTaskServices
     /// <summary>A level of the main mode is being played.</summary>
     public virtual bool InMainLevel() => GameController.Instance?.GameMode == GameMode.Main;
 
-    public virtual UIPanelType TopPanel() => AppController.Instance?.UI.GetTop() ?? UIPanelType.Mask;
+    public virtual UIPanelType TopPanel() => GameServices.Panels.Top();
 
-    public virtual void AddTask(BaseTask task) => WalletServices.Current.AddTask(task);
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
-    public virtual void OpenPanel(UIPanelType kind) => WalletServices.Current.OpenPanel(kind);
+    public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 
-    public virtual void ShowMessage(string text)
-    {
-        var ui = AppController.Instance?.UI;
-        if (ui == null) Log.Warning($"DailyTasks: no panel manager for the message '{text}'.");
-        else ui.ShowMessage(text);
-    }
+    public virtual void ShowMessage(string text) => GameServices.Panels.ShowMessage(text);
 }

@@ -12,7 +12,6 @@ public sealed partial class UIDailyTaskPanel
         var seq = Tweens.Sequence();
         if (DailyTaskUtility.IsComplete(i))
         {
-            int award = DailyTaskUtility.GetTaskAwardCoin(i);
             var tick = gouCgs[i];
             if (tick != null)
             {
@@ -21,8 +20,8 @@ public sealed partial class UIDailyTaskPanel
             }
             if (logoIms[i] is { } logo) seq.Join(logo.DOFade(0.5f, 0.5f));
             int slot = i;
-            seq.AppendCallback(() => Pay(slot, award));
-            DailyTaskUtility.RandomDailyTask(i);
+            var paid = PayAndRedraw(i);
+            seq.AppendCallback(() => ShowPay(slot, paid));
         }
         else if (!force)
         {
@@ -51,19 +50,38 @@ public sealed partial class UIDailyTaskPanel
         seq.OnComplete(CardFinished).SetId(this);
     }
 
-    void Pay(int slot, int award)
+    internal readonly record struct Paid(int Coins, int OldCoins, int Hearts);
+
+    /// <summary>
+    /// Pays a finished slot (its coins, and its hearts while the jungle is open) and draws its next task, in one
+    /// batch: the task is never redrawn without its award, nor paid twice. The flight only shows it.
+    /// </summary>
+    internal static Paid PayAndRedraw(int slot)
+    {
+        var paid = default(Paid);
+        SaveStore.Batch(() =>
+        {
+            int award = DailyTaskUtility.GetTaskAwardCoin(slot);
+            int hearts = LevelDataUtility.JungleActivate ? GetHeartAwards(slot) : 0;
+            int old = ResultCoins.Credit(award);
+            for (int k = 0; k < hearts; k++) LevelDataUtility.AddJungleHealth();
+            DailyTaskUtility.RandomDailyTask(slot);
+            paid = new Paid(award, old, hearts);
+        });
+        return paid;
+    }
+
+    void ShowPay(int slot, Paid paid)
     {
         var ui = AppController.Instance?.UI;
         var card = taskCardRts[slot];
-        if (ui != null && card != null) ui.PlayAniCoins(ui.WorldToAniLayer(card.Position), () => CoinPropUtility.AddCoins(award, 0.5f));
-        else CoinPropUtility.AddCoins(award, 0.5f);
-        if (!LevelDataUtility.JungleActivate) return;
-        int hearts = GetHeartAwards(slot);
-        for (int k = 0; k < hearts; k++)
-            DelayManager.DelayCallBack(k * 0.1f, () =>
-            {
-                LevelDataUtility.AddJungleHealth();
-                JungleCanvas.Instance?.HealthBar?.UpdateText(LevelDataUtility.JungleHealth);
-            });
+        if (ui != null && card != null) ui.PlayAniCoins(ui.WorldToAniLayer(card.Position), () => ResultCoins.Show(paid.OldCoins));
+        else ResultCoins.Show(paid.OldCoins);
+        int first = LevelDataUtility.JungleHealth - paid.Hearts;
+        for (int k = 1; k <= paid.Hearts; k++)
+        {
+            int shown = first + k;
+            DelayManager.DelayCallBack((k - 1) * 0.1f, () => JungleCanvas.Instance?.HealthBar?.UpdateText(shown));
+        }
     }
 }

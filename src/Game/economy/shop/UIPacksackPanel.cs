@@ -22,11 +22,11 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
         CoinPropUtility.Enum.CardSlotLimit,
     };
 
-    public Text? coinText;
-    public Text? heartText;
-    public Text? mainText;
-    public Text? jungleText;
-    public PropDataScrollView? scrollView;
+    public Text coinText = null!;
+    public Text heartText = null!;
+    public Text mainText = null!;
+    public Text jungleText = null!;
+    public PropDataScrollView scrollView = null!;
     public readonly List<DaysSpecialItemData> datas = new(Entries);
 
     public override UIPanelType Type => UIPanelType.Packsack;
@@ -34,16 +34,8 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
     protected override void Awake()
     {
         base.Awake();
-        scrollView = Node.GetComponentInChildren<PropDataScrollView>(includeInactive: true);
-        coinText = Value("CoinsStat");
-        heartText = Value("HeartsStat");
-        mainText = Value("LevelStat");
-        jungleText = Value("MasterStat");
-        Node.FindDeep("HeartsStat")?.Find("Caption")?.GetComponent<LocalizerText>()?.SetKey("Lives");
         for (int i = 0; i < Entries; i++) datas.Add(new DaysSpecialItemData(CoinPropUtility.Enum.Coins, 0));
     }
-
-    Text? Value(string stat) => Node.FindDeep(stat)?.Find("Value")?.GetComponent<Text>();
 
     public override void OnOpenAniStart(bool real)
     {
@@ -51,11 +43,6 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
         if (!real) return;
         ShowStats();
         SetDatas();
-        if (scrollView == null)
-        {
-            Log.Warning("Packsack: no list to show the boosters in.");
-            return;
-        }
         bool first = !scrollView.HasDatas();
         scrollView.SetDatas(datas);
         if (first) ScrollTo(new Vector2(0, 1));
@@ -63,16 +50,13 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
 
     void ShowStats()
     {
-        if (coinText != null) coinText.Content = CoinPropUtility.Coins.ToString("N0", CultureInfo.InvariantCulture);
-        if (mainText != null) mainText.Content = Digits(LevelDataUtility.MainUnLockLevel);
+        coinText.Content = CoinPropUtility.Coins.ToString("N0", CultureInfo.InvariantCulture);
+        mainText.Content = Digits(LevelDataUtility.MainUnLockLevel);
         bool jungleKnown = CoinPropUtility.Save.IsShowJungleTip.Value;
-        if (heartText != null)
-        {
-            heartText.Content = jungleKnown
-                ? Digits(LevelDataUtility.JungleHealth + (LevelDataUtility.IsShowHealthAddOne() ? 1 : 0))
-                : "-";
-        }
-        if (jungleText != null) jungleText.Content = jungleKnown ? Digits(LevelDataUtility.JungleUnLockLevel()) : "-";
+        heartText.Content = jungleKnown
+            ? Digits(LevelDataUtility.JungleHealth + (LevelDataUtility.IsShowHealthAddOne() ? 1 : 0))
+            : "-";
+        jungleText.Content = jungleKnown ? Digits(LevelDataUtility.JungleUnLockLevel()) : "-";
     }
 
     static string Digits(int n) => n.ToString(CultureInfo.InvariantCulture);
@@ -97,23 +81,23 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
         }
     }
 
-    public static Node Template()
+    public static Node Template() => new UIPacksackPanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(1440, 740), LocalizationKeys.Inventory);
-        frame.Children.Add(Stat("CoinsStat", LocalizationKeys.Coins, ShopArt.Coin, -495));
-        frame.Children.Add(Stat("HeartsStat", "", ShopArt.Heart, -165));
-        frame.Children.Add(Stat("LevelStat", LocalizationKeys.Level, ShopArt.Level, 165));
-        frame.Children.Add(Stat("MasterStat", LocalizationKeys.MasterLevel, ShopArt.MasterLevel, 495));
-        frame.Children.Add(ScrollView(new Vector2(0, -105), new Vector2(1340, 470), 446));
-        var root = UIWindow.Root<UIPacksackPanel>(nameof(UIPanelType.Packsack));
+        frame.Children.Add(Stat("CoinsStat", LocalizationKeys.Coins, ShopArt.Coin, -495, n => coinText = n.Label<Text>()));
+        frame.Children.Add(Stat("HeartsStat", "Lives", ShopArt.Heart, -165, n => heartText = n.Label<Text>()));
+        frame.Children.Add(Stat("LevelStat", LocalizationKeys.Level, ShopArt.Level, 165, n => mainText = n.Label<Text>()));
+        frame.Children.Add(Stat("MasterStat", LocalizationKeys.MasterLevel, ShopArt.MasterLevel, 495, n => jungleText = n.Label<Text>()));
+        frame.Children.Add(ScrollView(new Vector2(0, -105), new Vector2(1340, 470), 446).Then(AddList));
+        var root = UIWindow.Root(nameof(UIPanelType.Packsack), this);
         root.Children.Add(frame);
-        var node = root.Build();
-        AddList(node.FindDeep("Scroll")!);
-        return node;
+        return root;
     }
 
     // A counter: its caption on top, an icon and the number below.
-    static UINode Stat(string name, string captionKey, string icon, float x) => new(name)
+    static UINode Stat(string name, string captionKey, string icon, float x, Action<Node> value) => new(name)
     {
         Pos = new Vector2(x, 212), Size = new Vector2(306, 136), Sprite = UIArt.Well, Sliced = true,
         Children =
@@ -126,12 +110,12 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
             new UINode("Icon") { Pos = new Vector2(-108, -20), Size = new Vector2(72, 72), Sprite = icon },
             new UINode("Value")
             {
-                Pos = new Vector2(36, -20), Size = new Vector2(196, 64), Text = "0", FontSize = 48, Bold = true,
+                Pos = new Vector2(36, -20), Size = new Vector2(196, 64), Text = "0", FontSize = 48, Bold = true, With = value,
             },
         },
     };
 
-    static void AddList(Node scroll)
+    void AddList(Node scroll)
     {
         var template = new Node(nameof(PacksackItem));
         template.Rect.SizeDelta = PacksackItem.Size;
@@ -144,6 +128,6 @@ public sealed class UIPacksackPanel : UIScrollRectPanel
             spacing = new Vector2(14, 14),
             padding = new RectOffset(0, 0, 6, 6),
         };
-        scroll.AddComponent(list);
+        scrollView = scroll.AddComponent(list);
     }
 }

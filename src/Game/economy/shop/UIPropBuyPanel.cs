@@ -22,11 +22,11 @@ public sealed class UIPropBuyPanel : UIPanelBase
     /// <summary>The price, fixed when the panel opens.</summary>
     public int cost;
 
-    public Image? logoIm;
+    public Image logoIm = null!;
     public Sprite?[] logoSps = new Sprite?[Props.Length];
-    public LocalizerText? nameText;
-    public LocalizerText? tipText;
-    public Text? coinText;
+    public LocalizerText nameText = null!;
+    public LocalizerText tipText = null!;
+    public Text coinText = null!;
 
     readonly string[] nameKeys = { LocalizationKeys.CardSweeper, LocalizationKeys.WildFall, LocalizationKeys.CardSlot };
     readonly string[] tipKeys = { LocalizationKeys.CardSweeperExplain, LocalizationKeys.WildFallExplain, LocalizationKeys.CardSlotExplain };
@@ -36,10 +36,6 @@ public sealed class UIPropBuyPanel : UIPanelBase
     protected override void Awake()
     {
         base.Awake();
-        logoIm = Node.FindDeep("Logo")?.GetComponent<Image>();
-        nameText = Node.FindDeep("Title")?.GetComponentInChildren<LocalizerText>(includeInactive: true);
-        tipText = Node.FindDeep("Tip")?.GetComponent<LocalizerText>();
-        coinText = Node.FindDeep("Price")?.GetComponent<Text>();
         for (int i = 0; i < Props.Length; i++) logoSps[i] = CoinPropUtility.GetSprite(Props[i], false);
     }
 
@@ -60,15 +56,15 @@ public sealed class UIPropBuyPanel : UIPanelBase
         {
             Log.Warning($"PropBuy: booster index {Index} is not 0 to 2; nothing is on sale.");
             cost = 0;
-            if (logoIm != null) logoIm.Sprite = null;
-            if (coinText != null) coinText.Content = "";
+            logoIm.Sprite = null;
+            coinText.Content = "";
             return;
         }
-        if (logoIm != null) logoIm.Sprite = logoSps[Index];
-        nameText?.SetKey(nameKeys[Index]);
-        tipText?.SetKey(tipKeys[Index]);
+        logoIm.Sprite = logoSps[Index];
+        nameText.SetKey(nameKeys[Index]);
+        tipText.SetKey(tipKeys[Index]);
         cost = Price(Index);
-        if (coinText != null) coinText.Content = cost.ToString("N0", CultureInfo.InvariantCulture);
+        coinText.Content = cost.ToString("N0", CultureInfo.InvariantCulture);
     }
 
     public override void OnButtonClick(string buttonName)
@@ -96,8 +92,12 @@ public sealed class UIPropBuyPanel : UIPanelBase
             MyAnalytics.InsufficientGold(main ? Items[Index] : MasterItems[Index]);
             return;
         }
-        CoinPropUtility.AddProp(Props[Index], 1);
-        CoinPropUtility.AddCoins(-cost, 0.5f);
+        // Coins into the booster in one write.
+        SaveStore.Batch(() =>
+        {
+            CoinPropUtility.AddProp(Props[Index], 1);
+            CoinPropUtility.AddCoins(-cost, 0.5f);
+        });
         UI?.Close(false);
     }
 
@@ -105,25 +105,28 @@ public sealed class UIPropBuyPanel : UIPanelBase
     {
         base.OnCloseAniStart(real);
         if (!real) return;
-        nameText?.SetKey(null);
-        tipText?.SetKey(null);
+        nameText.SetKey(null);
+        tipText.SetKey(null);
     }
 
-    public static Node Template()
+    public static Node Template() => new UIPropBuyPanel().Layout().Build();
+
+    UINode Layout()
     {
-        var frame = UIWindow.Frame(new Vector2(1000, 760), "");
+        var frame = UIWindow.Frame(new Vector2(1000, 760), "", title: n => nameText = n.Label<LocalizerText>());
         frame.Children.Add(new UINode("LogoWell")
         {
             Pos = new Vector2(0, 120), Size = new Vector2(300, 270), Sprite = UIArt.Well, Sliced = true,
             Children =
             {
                 new UINode("Halo") { Size = new Vector2(300, 270), Sprite = ShopArt.Rays },
-                new UINode("Logo") { Size = new Vector2(230, 230), Sprite = "props/Windmill" },
+                new UINode("Logo") { Size = new Vector2(230, 230), Sprite = "props/Windmill", With = n => logoIm = n.Part<Image>() },
             },
         });
         frame.Children.Add(new UINode("Tip")
         {
             Pos = new Vector2(0, -92), Size = new Vector2(840, 120), Key = "", FontSize = 40,
+            With = n => tipText = n.Label<LocalizerText>(),
         });
         frame.Children.Add(new UINode(Btn0)
         {
@@ -135,12 +138,12 @@ public sealed class UIPropBuyPanel : UIPanelBase
                 new UINode("Price")
                 {
                     Pos = new Vector2(40, 4), Size = new Vector2(250, 90), Text = "0", FontSize = 56, Bold = true,
-                    TextColor = Color.White,
+                    TextColor = Color.White, With = n => coinText = n.Label<Text>(),
                 },
             },
         });
-        var root = UIWindow.Root<UIPropBuyPanel>(nameof(UIPanelType.PropBuy));
+        var root = UIWindow.Root(nameof(UIPanelType.PropBuy), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 }

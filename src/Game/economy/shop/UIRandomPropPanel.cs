@@ -17,13 +17,13 @@ public sealed class UIRandomPropPanel : UIPanelBase
     public Vector2 propRtPos;
     public Vector3 propRtScale = Vector3.One;
     public Action? endCallback;
-    public ParticleSystem? ps;
-    public CanvasGroup? lightCg;
+    public ParticleSystem ps = null!;
+    public CanvasGroup lightCg = null!;
 
     // Where the icon came from besides its place, so it goes back exactly as it was.
     Vector2 propRtAnchorMin, propRtAnchorMax;
     int propRtSibling;
-    RectTransform? stage;
+    RectTransform stage = null!;
     TweenHandle show;
     Action? end, burst;
 
@@ -35,10 +35,7 @@ public sealed class UIRandomPropPanel : UIPanelBase
     protected override void Awake()
     {
         base.Awake();
-        stage = Node.Find("Stage")?.Rect ?? Rect;
-        ps = Node.FindDeep("Burst")?.GetComponent<ParticleSystem>();
-        lightCg = Node.FindDeep("Light")?.GetComponent<CanvasGroup>();
-        if (lightCg != null) lightCg.Alpha = 0;
+        lightCg.Alpha = 0;
     }
 
     /// <summary>Borrows <paramref name="icon"/> for the show; <paramref name="end"/> runs when it is over.</summary>
@@ -73,10 +70,10 @@ public sealed class UIRandomPropPanel : UIPanelBase
     {
         if (!real) return;
         show.Kill();
-        if (lightCg != null) lightCg.Alpha = 0;
+        lightCg.Alpha = 0;
         var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
         var sequence = tweens.NewSequence();
-        if (propRt != null && !propRt.Node.IsDestroyed && stage != null)
+        if (propRt != null && !propRt.Node.IsDestroyed)
         {
             // Into the middle of the panel from where it is on screen.
             var world = propRt.Position;
@@ -91,11 +88,8 @@ public sealed class UIRandomPropPanel : UIPanelBase
                 .AppendCallback(burst ??= Burst)
                 .Append(propRt.DOScale(1.2f, PulseTime))
                 .Append(propRt.DOScale(1f, PulseTime));
-            if (lightCg != null)
-            {
-                sequence.Insert(2 * MoveTime, lightCg.DOFade(1f, PulseTime))
-                    .Insert(2 * MoveTime + PulseTime, lightCg.DOFade(0f, PulseTime));
-            }
+            sequence.Insert(2 * MoveTime, lightCg.DOFade(1f, PulseTime))
+                .Insert(2 * MoveTime + PulseTime, lightCg.DOFade(0f, PulseTime));
         }
         else
         {
@@ -105,7 +99,7 @@ public sealed class UIRandomPropPanel : UIPanelBase
         show = sequence.AppendInterval(0.8f).AppendCallback(end ??= End).Handle;
     }
 
-    void Burst() => ps?.Play();
+    void Burst() => ps.Play();
 
     void End()
     {
@@ -123,7 +117,7 @@ public sealed class UIRandomPropPanel : UIPanelBase
         show.Kill();
         GiveBack();
         endCallback = null;
-        if (lightCg != null) lightCg.Alpha = 0;
+        lightCg.Alpha = 0;
     }
 
     void GiveBack()
@@ -142,19 +136,21 @@ public sealed class UIRandomPropPanel : UIPanelBase
         propRtParent = null;
     }
 
-    public static Node Template()
+    public static Node Template() => new UIRandomPropPanel().Layout().Build();
+
+    UINode Layout()
     {
-        var root = UIWindow.Root<UIRandomPropPanel>(nameof(UIPanelType.RandomProp));
+        var root = UIWindow.Root(nameof(UIPanelType.RandomProp), this);
         root.Children.Add(new UINode("Light")
         {
-            Size = new Vector2(760, 760), Sprite = ShopArt.Rays, Color = UIArt.Orange, Group = true,
+            Size = new Vector2(760, 760), Sprite = ShopArt.Rays, Color = UIArt.Orange, Group = true, With = n => lightCg = n.Part<CanvasGroup>(),
         });
-        root.Children.Add(new UINode("Stage") { Stretch = true });
-        root.Children.Add(new UINode("Burst") { Size = new Vector2(10, 10), With = AddBurst });
-        return root.Build();
+        root.Children.Add(new UINode("Stage") { Stretch = true, With = n => stage = n.Rect });
+        root.Children.Add(new UINode("Burst") { Size = new Vector2(10, 10), With = n => ps = AddBurst(n) });
+        return root;
     }
 
-    static void AddBurst(Node node)
+    static ParticleSystem AddBurst(Node node)
     {
         var burst = node.AddComponent<ParticleSystem>();
         burst.Sprite = UIArt.Sprite(ShopArt.Spark);
@@ -172,5 +168,6 @@ public sealed class UIRandomPropPanel : UIPanelBase
         burst.Blend = BlendMode.Additive;
         burst.MaxParticles = 40;
         burst.RaycastTarget = false;
+        return burst;
     }
 }

@@ -14,9 +14,9 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
     const float FlyTime = 1f;
 
     public CoinPropUtility.Enum prop = CoinPropUtility.Enum.HeartLimit;
-    public Image? propIm;
-    public CanvasGroup? infiniteCg;
-    CanvasGroup? glowCg;
+    public Image propIm = null!;
+    public CanvasGroup infiniteCg = null!;
+    CanvasGroup glowCg = null!;
 
     TweenHandle fly;
     Action? landed;
@@ -25,14 +25,6 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
     public override AniType aniType => AniType.Fade;
     public override PopupType popupType => PopupType.Append;
     public override ButtonClick buttonClick => ButtonClick.None;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        propIm = Node.FindDeep("Prop")?.GetComponent<Image>();
-        infiniteCg = Node.FindDeep("Infinite")?.GetComponent<CanvasGroup>();
-        glowCg = Node.FindDeep("Glow")?.GetComponent<CanvasGroup>();
-    }
 
     public void Set(CoinPropUtility.Enum prop) => this.prop = prop;
 
@@ -43,25 +35,16 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
         base.OnOpenAniStart(real);
         if (!real) return;
         fly.Kill();
-        if (propIm != null)
-        {
-            propIm.Sprite = CoinPropUtility.GetSprite(prop, true);
-            propIm.Rect.AnchoredPosition = Vector2.Zero;
-            propIm.Rect.LocalScale = new Vector3(StartScale, StartScale, 1);
-        }
-        if (infiniteCg != null) infiniteCg.Alpha = IsHeart ? 0 : 1;
-        if (glowCg != null) glowCg.Alpha = 1;
+        propIm.Sprite = CoinPropUtility.GetSprite(prop, true);
+        propIm.Rect.AnchoredPosition = Vector2.Zero;
+        propIm.Rect.LocalScale = new Vector3(StartScale, StartScale, 1);
+        infiniteCg.Alpha = IsHeart ? 0 : 1;
+        glowCg.Alpha = 1;
     }
 
     public override void OnOpenAniEnd(bool real)
     {
         if (!real) return;
-        if (propIm == null)
-        {
-            Log.Warning("UseLimitProp panel has no booster image; the timer starts without the flight.");
-            Landed();
-            return;
-        }
         var rect = propIm.Rect;
         var target = TargetIn(rect.Parent);
         var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
@@ -70,7 +53,7 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
             .Append(rect.DOLocalMove(new Vector3(target, 0), FlyTime))
             .Join(rect.DOScale(1f, FlyTime));
         // The light stays behind and dims as the booster leaves.
-        if (glowCg != null) sequence.Join(glowCg.DOFade(0f, FlyTime * 0.6f));
+        sequence.Join(glowCg.DOFade(0f, FlyTime * 0.6f));
         fly = sequence.OnComplete(landed ??= Landed).Handle;
     }
 
@@ -116,28 +99,30 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
     public override void OnCloseAniEnd(bool real)
     {
         base.OnCloseAniEnd(real);
-        if (real && propIm != null) propIm.Sprite = null;
+        if (real) propIm.Sprite = null;
     }
 
-    public static Node Template()
+    public static Node Template() => new UIUseLimitPropPanel().Layout().Build();
+
+    UINode Layout()
     {
-        var root = UIWindow.Root<UIUseLimitPropPanel>(nameof(UIPanelType.UseLimitProp));
+        var root = UIWindow.Root(nameof(UIPanelType.UseLimitProp), this);
         root.Children.Add(new UINode("Glow")
         {
-            Size = new Vector2(620, 620), Sprite = ShopArt.Rays, Group = true,
+            Size = new Vector2(620, 620), Sprite = ShopArt.Rays, Group = true, With = n => glowCg = n.Part<CanvasGroup>(),
         });
         root.Children.Add(new UINode("Prop")
         {
-            Size = new Vector2(220, 220), Sprite = "props/Windmill_tilted",
+            Size = new Vector2(220, 220), Sprite = "props/Windmill_tilted", With = n => propIm = n.Part<Image>(),
             Children =
             {
                 new UINode("Infinite")
                 {
                     Anchor = new Vector2(1, 0), Pos = new Vector2(-30, 40), Size = new Vector2(110, 110),
-                    Sprite = ShopArt.Infinite, Color = UIArt.Orange, Group = true,
+                    Sprite = ShopArt.Infinite, Color = UIArt.Orange, Group = true, With = n => infiniteCg = n.Part<CanvasGroup>(),
                 },
             },
         });
-        return root.Build();
+        return root;
     }
 }

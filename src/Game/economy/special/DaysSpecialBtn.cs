@@ -61,18 +61,18 @@ public sealed class DaysSpecialBtn : TimerBtn
                 {
                     Anchor = new Vector2(1, 1), Pos = new Vector2(-10, -52), Size = new Vector2(64, 64), Sprite = DailyArt.Badge, Color = UIArt.Red,
                     Text = "4d", FontSize = 30, Bold = true, TextColor = Color.White,
-                    With = n => btn.dayText = n.Find("Label")!.GetComponent<Text>()!,
+                    With = n => btn.dayText = n.Label<Text>(),
                 },
                 new UINode("Timer")
                 {
                     Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, -18), Size = new Vector2(170, 50), Sprite = EntryArt.TimerPill,
                     Sliced = true, Color = UIArt.Wood, Text = "00:00:00", FontSize = 32, Bold = true, TextColor = Color.White,
-                    With = n => btn.timerText = n.Find("Label")!.GetComponent<Text>(),
+                    With = n => btn.timerText = n.Label<Text>(),
                 },
             },
             With = n =>
             {
-                var group = n.GetComponent<CanvasGroup>()!;
+                var group = n.Part<CanvasGroup>();
                 group.Alpha = 0;
                 group.Interactable = false;
                 group.BlocksRaycasts = false;

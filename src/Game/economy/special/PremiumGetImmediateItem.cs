@@ -10,18 +10,11 @@ public sealed class PremiumGetImmediateItem : PremiumGetItem
     public ParticleSystem? ps;
     public DaysSpecialItemData? data;
 
-    protected override void Build()
-    {
-        base.Build();
-        lightRt = Node.FindDeep("Rays")?.Rect;
-        ps = Node.FindDeep("Sparkles")?.GetComponent<ParticleSystem>();
-    }
-
     protected override UINode Body()
     {
         var body = base.Body();
-        body.Children.Insert(0, new UINode("Rays") { Pos = new Vector2(0, 20), Size = new Vector2(230, 230), Sprite = SpecialArt.Rays, Color = UIArt.Orange });
-        body.Children.Insert(1, new UINode("Sparkles") { Pos = new Vector2(0, 20), Size = new Vector2(10, 10), With = static n => EntryTemplate.Sparkles(n, new Vector2(180, 180), 4) });
+        body.Children.Insert(0, new UINode("Rays") { Pos = new Vector2(0, 20), Size = new Vector2(230, 230), Sprite = SpecialArt.Rays, With = n => lightRt = n.Rect });
+        body.Children.Insert(1, new UINode("Sparkles") { Pos = new Vector2(0, 20), Size = new Vector2(10, 10), With = n => { EntryTemplate.Sparkles(n, new Vector2(180, 180), 4); ps = n.Part<ParticleSystem>(); } });
         return body;
     }
 

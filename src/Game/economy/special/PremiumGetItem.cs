@@ -17,21 +17,23 @@ public class PremiumGetItem : Item<DaysSpecialItemData>
         if (logo == null) Build();
     }
 
-    protected virtual void Build()
-    {
-        Body().Build().SetParent(Node, false);
-        logo = Node.FindDeep("Logo")?.GetComponent<Image>();
-        if (logo != null) logo.PreserveAspect = true;
-        text = Node.FindDeep("Count")?.Find("Label")?.GetComponent<Text>();
-    }
+    void Build() => Body().Build().SetParent(Node, false);
 
     protected virtual UINode Body() => new("Body")
     {
         Stretch = true,
         Children =
         {
-            new UINode("Logo") { Pos = new Vector2(0, 20), Size = new Vector2(150, 150), Sprite = "props/Coins_tilted" },
-            new UINode("Count") { Pos = new Vector2(0, -86), Size = new Vector2(200, 50), Text = "", FontSize = 40, Bold = true, Shadow = true, TextColor = Color.White },
+            new UINode("Logo")
+            {
+                Pos = new Vector2(0, 20), Size = new Vector2(150, 150), Sprite = "props/Coins_tilted",
+                With = n => { logo = n.Part<Image>(); logo.PreserveAspect = true; },
+            },
+            new UINode("Count")
+            {
+                Pos = new Vector2(0, -86), Size = new Vector2(200, 50), Text = "", FontSize = 40, Bold = true, Shadow = true, TextColor = Color.White,
+                With = n => text = n.Label<Text>(),
+            },
         },
     };
 

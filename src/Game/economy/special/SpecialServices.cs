@@ -2,41 +2,27 @@ using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
 
-/// <summary>What the five-day special and the lucky wheel reach outside themselves; tests swap in a recording one.</summary>
+/// <summary>What the five-day special and the lucky wheel reach outside themselves; a test registers a recording one on its world.</summary>
 public class SpecialServices
 {
-    static SpecialServices s_current = new();
+    static readonly SpecialServices s_default = new();
 
-    public static SpecialServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new SpecialServices();
-    }
+    public static SpecialServices Current => GameServices.Get(s_default);
 
     /// <summary>The main screen takes pointer input.</summary>
     public virtual bool MainShown() => MainCanvas.Instance?.IsShow ?? false;
 
-    public virtual void AddTask(BaseTask task) => WalletServices.Current.AddTask(task);
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
-    public virtual UIController? UI => AppController.Instance?.UI;
+    public virtual UIController? UI => GameServices.Panels.UI;
 
-    public virtual void OpenPanel(UIPanelType kind)
-    {
-        var ui = UI;
-        if (ui == null) Log.Warning($"No panel manager to open {kind}.");
-        else ui.Open(kind);
-    }
+    public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 
-    public virtual void ShowMessage(string text)
-    {
-        var ui = UI;
-        if (ui == null) Log.Warning($"No panel manager for the message '{text}'.");
-        else ui.ShowMessage(text);
-    }
+    public virtual void ShowMessage(string text) => GameServices.Panels.ShowMessage(text);
 
-    public virtual bool IsRewardLoaded() => ADUtility.IsRewardLoaded();
+    public virtual bool IsRewardLoaded() => GameServices.Video.IsLoaded();
 
-    public virtual void ShowRewardAd(Action<bool> callback, string placement) => ADUtility.ShowRewardAd(callback, placement);
+    public virtual void ShowRewardAd(Action<bool> callback, string placement) => GameServices.Video.Show(callback, placement);
 
     public virtual void LuckywheelClick() => MyAnalytics.LuckywheelClick();
 

@@ -119,7 +119,7 @@ public sealed class UIDaysSpecialGetPanel : UIPanelBase
         frame.Children.Add(new UINode("RewardInXDays")
         {
             Pos = new Vector2(0, -220), Size = new Vector2(1000, 60), Key = SpecialArt.KeyRewardInXDays, AppendKey = true, FontSize = 34,
-            With = n => panel.rewardInXDaysText = n.GetComponent<LocalizerAppendText>()!,
+            With = n => panel.rewardInXDaysText = n.Part<LocalizerAppendText>(),
         });
         frame.Children.Add(List("Immediate", new Vector2(0, -10), new Vector2(1300, 260), new PremiumGetImmediateItem(), l => panel.ImmediateItems = l));
         frame.Children.Add(List("Later", new Vector2(0, -10), Vector2.Zero, new PremiumGetItem(), l => panel.Items = l));
@@ -128,7 +128,7 @@ public sealed class UIDaysSpecialGetPanel : UIPanelBase
             Pos = new Vector2(0, -290), Size = new Vector2(420, 110), Sprite = UIArt.ButtonGreen, Sliced = true, Color = UIArt.Green, Button = true,
             Key = SpecialArt.KeyCollect, FontSize = 52, Bold = true, Shadow = true, TextColor = Color.White,
         });
-        var root = new UINode(nameof(UIPanelType.DaysSpecialGet)) { Stretch = true, Group = true, With = n => n.AddComponent(panel) };
+        var root = UIWindow.Root(nameof(UIPanelType.DaysSpecialGet), panel);
         root.Children.Add(frame);
         var node = root.Build();
         if (panel.ImmediateItems == null || panel.Items == null || panel.rewardInXDaysText == null)

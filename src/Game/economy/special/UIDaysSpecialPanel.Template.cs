@@ -24,7 +24,7 @@ public sealed partial class UIDaysSpecialPanel
                 new UINode("Title")
                 {
                     Stretch = true, Margin = 16, Key = SpecialArt.KeyDay, AppendKey = true, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White,
-                    With = n => panel.titleText = n.Find("Label")!.GetComponent<LocalizerAppendText>()!,
+                    With = n => panel.titleText = n.Label<LocalizerAppendText>(),
                 },
             },
         });
@@ -45,13 +45,13 @@ public sealed partial class UIDaysSpecialPanel
             Key = SpecialArt.KeyCollect, FontSize = 50, Bold = true, Shadow = true, TextColor = Color.White,
             With = n => panel.collectBtnRt = n.Rect,
         });
-        frame.Children.Add(Bubble("HelpTip", new Vector2(-300, 300), new Vector2(760, 170), SpecialArt.KeyHelp, n => panel.daysSpecialTipCg = n.GetComponent<CanvasGroup>()!));
+        frame.Children.Add(Bubble("HelpTip", new Vector2(-300, 300), new Vector2(760, 170), SpecialArt.KeyHelp, n => panel.daysSpecialTipCg = n.Part<CanvasGroup>()));
         frame.Children.Add(Bubble("ItemTip", Vector2.Zero, new Vector2(560, 130), null, n =>
         {
-            panel.itemTipCg = n.GetComponent<CanvasGroup>()!;
-            panel.itemTipText = n.GetComponentInChildren<LocalizerText>(true)!;
+            panel.itemTipCg = n.Part<CanvasGroup>();
+            panel.itemTipText = n.Label<LocalizerText>();
         }));
-        var root = new UINode(nameof(UIPanelType.DaysSpecial)) { Stretch = true, Group = true, With = n => n.AddComponent(panel) };
+        var root = UIWindow.Root(nameof(UIPanelType.DaysSpecial), panel);
         root.Children.Add(frame);
         var node = root.Build();
         panel.CheckParts();
@@ -80,7 +80,7 @@ public sealed partial class UIDaysSpecialPanel
         With = n =>
         {
             n.Rect.LocalEulerAngles = new Vector3(0, 0, angle);
-            capture(n.GetComponent<Button>()!);
+            capture(n.Part<Button>());
         },
     };
 
@@ -90,7 +90,7 @@ public sealed partial class UIDaysSpecialPanel
         Key = key ?? "", FontSize = 32, TextColor = Color.White,
         With = n =>
         {
-            var group = n.GetComponent<CanvasGroup>()!;
+            var group = n.Part<CanvasGroup>();
             group.Alpha = 0;
             group.BlocksRaycasts = false;
             capture(n);
@@ -112,7 +112,7 @@ public sealed partial class UIDaysSpecialPanel
                     Stretch = true, Margin = 8, Sprite = SpecialArt.BarFill, Color = UIArt.Green,
                     With = n =>
                     {
-                        var fill = n.GetComponent<Image>()!;
+                        var fill = n.Part<Image>();
                         fill.Type = ImageType.Filled;
                         fill.FillMethod = FillMethod.Vertical;
                         fill.FillOrigin = 1;
@@ -137,7 +137,7 @@ public sealed partial class UIDaysSpecialPanel
             {
                 Pos = new Vector2(BarX, BarY(WaitFill[i])), Size = new Vector2(140, 50), Sprite = EntryArt.TimerPill, Sliced = true, Color = UIArt.Wood,
                 Key = SpecialArt.KeyEnds, FontSize = 30, Bold = true, TextColor = Color.White,
-                With = n => panel.timerTexts[slot] = n.Find("Label")!.GetComponent<LocalizerText>()!,
+                With = n => panel.timerTexts[slot] = n.Label<LocalizerText>(),
             });
         }
         return new UINode("Progress") { Size = Vector2.Zero, Children = { bar, marks } };
@@ -209,8 +209,8 @@ public sealed partial class UIDaysSpecialPanel
             Anchor = new Vector2(1, 1), Pos = new Vector2(-44, -44), Size = new Vector2(72, 72), Sprite = SpecialArt.Tick, Group = true,
             With = n =>
             {
-                if (free) { row.freeStateIm = n.GetComponent<Image>()!; row.freeStateCg = n.GetComponent<CanvasGroup>()!; }
-                else { row.premiumStateIm = n.GetComponent<Image>()!; row.premiumStateCg = n.GetComponent<CanvasGroup>()!; }
+                if (free) { row.freeStateIm = n.Part<Image>(); row.freeStateCg = n.Part<CanvasGroup>(); }
+                else { row.premiumStateIm = n.Part<Image>(); row.premiumStateCg = n.Part<CanvasGroup>(); }
             },
         });
         return side;
@@ -224,18 +224,18 @@ public sealed partial class UIDaysSpecialPanel
             Pos = pos, Size = new Vector2(100, 100), Color = new Color(1, 1, 1, 0), Button = true, Group = true,
             Children =
             {
-                new UINode("Sparkles") { Size = new Vector2(10, 10), With = n => { EntryTemplate.Sparkles(n, new Vector2(110, 110), 3); item.ps = n.GetComponent<ParticleSystem>()!; } },
-                new UINode("Logo") { Pos = new Vector2(0, 8), Size = new Vector2(86, 86), Sprite = "props/Coins_tilted", With = n => { var im = n.GetComponent<Image>()!; im.PreserveAspect = true; item.logo = im; } },
-                new UINode("Infinite") { Pos = new Vector2(32, 30), Size = new Vector2(44, 44), Sprite = ShopArt.Infinite, Group = true, With = n => item.infiniteCg = n.GetComponent<CanvasGroup>()! },
+                new UINode("Sparkles") { Size = new Vector2(10, 10), With = n => { EntryTemplate.Sparkles(n, new Vector2(110, 110), 3); item.ps = n.Part<ParticleSystem>(); } },
+                new UINode("Logo") { Pos = new Vector2(0, 8), Size = new Vector2(86, 86), Sprite = "props/Coins_tilted", With = n => { var im = n.Part<Image>(); im.PreserveAspect = true; item.logo = im; } },
+                new UINode("Infinite") { Pos = new Vector2(32, 30), Size = new Vector2(44, 44), Sprite = ShopArt.Infinite, Group = true, With = n => item.infiniteCg = n.Part<CanvasGroup>() },
                 new UINode("Count")
                 {
                     Pos = new Vector2(0, -40), Size = new Vector2(150, 38), Text = "0", FontSize = 32, Bold = true, Shadow = true, TextColor = Color.White,
-                    With = n => item.text = n.Find("Label")!.GetComponent<Text>()!,
+                    With = n => item.text = n.Label<Text>(),
                 },
             },
             With = n =>
             {
-                item.cg = n.GetComponent<CanvasGroup>()!;
+                item.cg = n.Part<CanvasGroup>();
                 n.AddComponent(item);
                 capture(item);
             },
@@ -248,7 +248,7 @@ public sealed partial class UIDaysSpecialPanel
         Pos = pos, Size = size, Sprite = sprite, Sliced = true, Group = true,
         With = n =>
         {
-            var group = n.GetComponent<CanvasGroup>()!;
+            var group = n.Part<CanvasGroup>();
             group.Alpha = 0;
             group.BlocksRaycasts = false;
             capture(group);

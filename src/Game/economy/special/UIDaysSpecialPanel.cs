@@ -42,7 +42,6 @@ public sealed partial class UIDaysSpecialPanel : UIPanelBase, IOnUpdate
     {
         base.Awake();
         collectBtnRt.AnchoredPosition = new Vector2(0, collectBtnRt.AnchoredPosition.Y);
-        itemTipText ??= itemTipCg.Node.GetComponentInChildren<LocalizerText>(true)!;
     }
 
     protected override void Start()

@@ -20,18 +20,24 @@ public static class StoreGrant
             return;
         }
         var services = StoreServices.Current;
-        NotCoinUtility.BuySucceed();
+        int before = 0;
+        // The end of the offer, the boosters and the coins land together.
+        SaveStore.Batch(() =>
+        {
+            NotCoinUtility.BuySucceed();
+            if (pack.IsBundle)
+            {
+                CoinPropUtility.AddProp(CoinPropUtility.Enum.Undo, pack.Undo);
+                CoinPropUtility.AddProp(CoinPropUtility.Enum.FreePlay, pack.FreePlay);
+                CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, pack.Wild);
+                CoinPropUtility.AddProp(CoinPropUtility.Enum.Add5, pack.Add5);
+            }
+            before = ResultCoins.Credit(pack.Coins);
+        });
         var ui = services.UI;
         ui?.Close(false);
-        if (pack.IsBundle)
-        {
-            CoinPropUtility.AddProp(CoinPropUtility.Enum.Undo, pack.Undo);
-            CoinPropUtility.AddProp(CoinPropUtility.Enum.FreePlay, pack.FreePlay);
-            CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, pack.Wild);
-            CoinPropUtility.AddProp(CoinPropUtility.Enum.Add5, pack.Add5);
-            if (services.LevelRunning()) services.UpdateLevelPropStyle();
-        }
-        CoinsFlyIn(pack.Coins);
+        if (pack.IsBundle && services.LevelRunning()) services.UpdateLevelPropStyle();
+        FlyIn(before, pack.Coins);
         if (!pack.IsBundle || ui == null) return;
         var sprites = ui.GetPanel<UIStorePanel>(UIPanelType.Store)?.propSps;
         if (sprites == null) return;
@@ -44,9 +50,13 @@ public static class StoreGrant
     public static void CoinsFlyIn(int coins)
     {
         if (coins <= 0) return;
-        int before = CoinPropUtility.Coins;
-        long sum = (long)before + coins;
-        CoinPropUtility.Coins = sum > int.MaxValue ? int.MaxValue : (int)sum;
+        FlyIn(ResultCoins.Credit(coins), coins);
+    }
+
+    /// <summary>Flies coins already credited over a balance of <paramref name="before"/> and counts the bar up when they land.</summary>
+    static void FlyIn(int before, int coins)
+    {
+        if (coins <= 0) return;
         CoinsBar.Current?.UpdateText(before);
         var ui = StoreServices.Current.UI;
         if (ui == null)

@@ -4,24 +4,20 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// What the store, the offer and the free coins reach outside themselves: the rewarded videos, the level, the
-/// panel manager and the task queue. Tests swap in a recording one.
+/// panel manager and the task queue. A test registers a recording one on its world.
 /// </summary>
 public class StoreServices
 {
-    static StoreServices s_current = new();
+    static readonly StoreServices s_default = new();
 
-    public static StoreServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new StoreServices();
-    }
+    public static StoreServices Current => GameServices.Get(s_default);
 
-    public virtual bool IsRewardLoaded() => ADUtility.IsRewardLoaded();
+    public virtual bool IsRewardLoaded() => GameServices.Video.IsLoaded();
 
     /// <summary>Shows a video; the callback runs once with whether it earned its reward.</summary>
-    public virtual void ShowRewardAd(Action<bool> callback, string placement) => ADUtility.ShowRewardAd(callback, placement);
+    public virtual void ShowRewardAd(Action<bool> callback, string placement) => GameServices.Video.Show(callback, placement);
 
-    public virtual UIController? UI => AppController.Instance?.UI;
+    public virtual UIController? UI => GameServices.Panels.UI;
 
     /// <summary>A level is running (the level controller is not idle).</summary>
     public virtual bool LevelRunning() => !UIController.LevelIs(GamePlayState.NotPlay);
@@ -29,12 +25,7 @@ public class StoreServices
     /// <summary>The running level's booster buttons show the wallet again.</summary>
     public virtual void UpdateLevelPropStyle() => GameController.Instance?.UpdatePropStyle();
 
-    public virtual void AddTask(BaseTask task)
-    {
-        var queue = TaskController.Instance;
-        if (queue == null) Log.Warning($"No task queue; {task.GetType().Name} is dropped.");
-        else queue.Add(task);
-    }
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
     /// <summary>Subscribes a countdown to the main screen's and the level's per-frame lists.</summary>
     public virtual void AddOnUpdates(IOnUpdate onUpdate)
@@ -43,5 +34,5 @@ public class StoreServices
         GameController.Instance?.AddOnMainUpdates(onUpdate);
     }
 
-    public virtual void PlayCoinSound() => WalletServices.Current.PlayCoinSound();
+    public virtual void PlayCoinSound() => GameServices.Wallet.PlayCoinSound();
 }

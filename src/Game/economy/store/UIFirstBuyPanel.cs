@@ -9,18 +9,11 @@ namespace Cairnfall.Game;
 /// </summary>
 public sealed class UIFirstBuyPanel : UIPanelBase, IOnUpdate
 {
-    public Text? timerText;
-    BtnGlintMask? glint;
+    public Text timerText = null!;
+    BtnGlintMask glint = null!;
     bool subscribed;
 
     public override UIPanelType Type => UIPanelType.FirstBuy;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        timerText = Node.FindDeep("Timer")?.GetComponentInChildren<Text>(includeInactive: true);
-        glint = Node.GetComponentInChildren<BtnGlintMask>(includeInactive: true);
-    }
 
     protected override void Start()
     {
@@ -33,10 +26,10 @@ public sealed class UIFirstBuyPanel : UIPanelBase, IOnUpdate
     {
         base.OnOpenAniStart(real);
         WriteTimer();
-        glint?.Show();
+        glint.Show();
     }
 
-    public override void OnCloseAniEnd(bool real) => glint?.Hide();
+    public override void OnCloseAniEnd(bool real) => glint.Hide();
 
     public void OnUpdate(bool refresh)
     {
@@ -50,7 +43,6 @@ public sealed class UIFirstBuyPanel : UIPanelBase, IOnUpdate
 
     void WriteTimer()
     {
-        if (timerText == null) return;
         var left = NotCoinUtility.FirstBuyTimer;
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
         long seconds = left.Ticks / TimeSpan.TicksPerSecond;
@@ -74,7 +66,9 @@ public sealed class UIFirstBuyPanel : UIPanelBase, IOnUpdate
         NotCoinUtility.NotCoinOpen = false;
     }
 
-    public static Node Template()
+    public static Node Template() => new UIFirstBuyPanel().Layout().Build();
+
+    UINode Layout()
     {
         var pack = StorePacks.FirstBuy;
         var frame = UIWindow.Frame(new Vector2(1180, 820), StoreKeys.SpecialOffer);
@@ -100,11 +94,12 @@ public sealed class UIFirstBuyPanel : UIPanelBase, IOnUpdate
         frame.Children.Add(new UINode("Timer")
         {
             Pos = new Vector2(120, -200), Size = new Vector2(220, 70), Sprite = StoreArt.Groove, Sliced = true, Color = UIArt.Ink,
-            Text = "59:59", FontSize = 48, Bold = true, TextColor = Color.White,
+            Text = "59:59", FontSize = 48, Bold = true, TextColor = Color.White, With = n => timerText = n.Label<Text>(),
         });
-        frame.Children.Add(StoreArt.GetButton(Btn0, StoreKeys.Get, new Vector2(0, -318), new Vector2(420, 112)));
-        var root = UIWindow.Root<UIFirstBuyPanel>(nameof(UIPanelType.FirstBuy));
+        frame.Children.Add(StoreArt.GetButton(Btn0, StoreKeys.Get, new Vector2(0, -318), new Vector2(420, 112))
+            .Then(n => glint = n.Part<BtnGlintMask>()));
+        var root = UIWindow.Root(nameof(UIPanelType.FirstBuy), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 }

@@ -9,7 +9,9 @@ public sealed partial class UIFreeCoinPanel
     const float BarWidth = 620;
     const float BarHeight = 44;
 
-    public static Node Template()
+    public static Node Template() => new UIFreeCoinPanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(1100, 820), LocalizationKeys.FreeCoins);
         frame.Children.Add(new UINode("Burst") { Pos = new Vector2(0, 200), Size = new Vector2(250, 250), Sprite = StoreArt.Burst });
@@ -27,6 +29,7 @@ public sealed partial class UIFreeCoinPanel
                 new UINode("CoinsText")
                 {
                     Pos = new Vector2(50, 0), Size = new Vector2(240, 84), Text = "1,500", FontSize = 64, Bold = true, Align = TextAnchor.MiddleLeft,
+                    With = n => coinsText = n.Label<Text>(),
                 },
             },
         });
@@ -49,13 +52,13 @@ public sealed partial class UIFreeCoinPanel
                 },
             },
         });
-        var root = UIWindow.Root<UIFreeCoinPanel>(nameof(UIPanelType.FreeCoin));
+        var root = UIWindow.Root(nameof(UIPanelType.FreeCoin), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 
-    // A dark groove; the mask's width is the filled part, its first child the full-width fill.
-    static UINode Bar(Vector2 pos) => new("Bar")
+    // A dark groove; the mask's width is the filled part of the full-width fill inside it.
+    UINode Bar(Vector2 pos) => new("Bar")
     {
         Pos = pos, Size = new Vector2(BarWidth + 20, BarHeight + 20), Sprite = StoreArt.Groove, Sliced = true, Color = UIArt.Ink,
         Children =
@@ -63,7 +66,7 @@ public sealed partial class UIFreeCoinPanel
             new UINode("ProgressMask")
             {
                 Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Pos = new Vector2(10, 0), Size = new Vector2(0, BarHeight),
-                With = static n => n.AddComponent<RectMask>(),
+                With = n => { progressMask = n.Rect; n.AddComponent<RectMask>(); },
                 Children =
                 {
                     new UINode("Fill")
@@ -75,9 +78,12 @@ public sealed partial class UIFreeCoinPanel
             },
             new UINode("ProgressText")
             {
-                Stretch = true, Text = "0 / 5", FontSize = 36, Bold = true, TextColor = Color.White,
+                Stretch = true, Text = "0 / 5", FontSize = 36, Bold = true, TextColor = Color.White, With = n => progressText = n.Label<Text>(),
             },
-            new UINode("Wild") { Pos = new Vector2(BarWidth / 2 + 70, 4), Size = new Vector2(110, 110), Sprite = "props/Wild" },
+            new UINode("Wild")
+            {
+                Pos = new Vector2(BarWidth / 2 + 70, 4), Size = new Vector2(110, 110), Sprite = "props/Wild", With = n => wildIm = n.Part<Image>(),
+            },
         },
     };
 }

@@ -17,10 +17,10 @@ public sealed partial class UIFreeCoinPanel : UIPanelBase
     const float BonusDelay = 2f;
     const float BonusDrop = 45f;
 
-    public Text? progressText;
-    public RectTransform? progressMask;
-    public Text? coinsText;
-    public Image? wildIm;
+    public Text progressText = null!;
+    public RectTransform progressMask = null!;
+    public Text coinsText = null!;
+    public Image wildIm = null!;
     public float progressMax;
     public float progressHeight;
 
@@ -55,16 +55,8 @@ public sealed partial class UIFreeCoinPanel : UIPanelBase
     protected override void Awake()
     {
         base.Awake();
-        progressText = Node.FindDeep("ProgressText")?.GetComponent<Text>();
-        progressMask = Node.FindDeep("ProgressMask")?.Rect;
-        coinsText = Node.FindDeep("CoinsText")?.GetComponent<Text>();
-        wildIm = Node.FindDeep("Wild")?.GetComponent<Image>();
-        if (progressMask != null)
-        {
-            var fill = progressMask.Node.Children.Count > 0 ? progressMask.Node.Children[0].Rect : null;
-            progressMax = fill?.SizeDelta.X ?? 0;
-            progressHeight = progressMask.SizeDelta.Y;
-        }
+        progressMax = BarWidth;
+        progressHeight = BarHeight;
     }
 
     public override void OnOpenAniStart(bool real)
@@ -72,7 +64,7 @@ public sealed partial class UIFreeCoinPanel : UIPanelBase
         base.OnOpenAniStart(real);
         if (!real) return;
         award = LevelDataUtility.MainLevelCost + AwardBonus;
-        if (coinsText != null) coinsText.Content = StoreArt.Amount(award);
+        coinsText.Content = StoreArt.Amount(award);
         WriteProgress();
         SetBar(CurrentProgress);
     }
@@ -112,29 +104,44 @@ public sealed partial class UIFreeCoinPanel : UIPanelBase
             TakeInput(true);
             return;
         }
-        CurrentChance -= 1;
-        StoreGrant.CoinsFlyIn(award);
-        int progress = CurrentProgress + 1;
+        int progress = PayVideo(award);
         WriteProgress(progress);
-        progressMask?.DOSizeDeltaX(progressMax * Math.Min(progress, MaxCount) / MaxCount, BarTime);
+        progressMask.DOSizeDeltaX(progressMax * Math.Min(progress, MaxCount) / MaxCount, BarTime);
         if (progress >= MaxCount)
         {
-            // Stored with the progress, so a quit before the flight loses no booster.
-            CurrentProgress = 0;
-            CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, 1);
             DelayManager.DelayCallBack(BonusDelay, bonus, this);
             return;
         }
-        CurrentProgress = progress;
         TakeInput(true);
+    }
+
+    /// <summary>
+    /// Pays a watched video: the chance it used, its coins, the progress and the fifth video's Wild land together.
+    /// Answers the progress with this video counted (the bar's show; the stored one is back at 0 after the fifth).
+    /// </summary>
+    internal static int PayVideo(int award)
+    {
+        int progress = CurrentProgress + 1;
+        SaveStore.Batch(() =>
+        {
+            CurrentChance -= 1;
+            StoreGrant.CoinsFlyIn(award);
+            if (progress >= MaxCount)
+            {
+                CurrentProgress = 0;
+                CoinPropUtility.AddProp(CoinPropUtility.Enum.Wild, 1);
+            }
+            else CurrentProgress = progress;
+        });
+        return progress;
     }
 
     // The bar empties while the Wild booster flies to the inventory button.
     void Bonus()
     {
-        progressMask?.DOSizeDeltaX(0, BarTime).OnComplete(barEmptied);
+        progressMask.DOSizeDeltaX(0, BarTime).OnComplete(barEmptied);
         var ui = UI;
-        if (ui == null || wildIm == null)
+        if (ui == null)
         {
             BonusLanded();
             return;
@@ -156,13 +163,11 @@ public sealed partial class UIFreeCoinPanel : UIPanelBase
 
     void WriteProgress(int progress)
     {
-        if (progressText != null)
-            progressText.Content = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", progress, MaxCount);
+        progressText.Content = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", progress, MaxCount);
     }
 
     void SetBar(int progress)
     {
-        if (progressMask == null) return;
         (World != null ? TweenManager.Of(World) : TweenManager.Current).Kill(progressMask);
         progressMask.SizeDelta = new Vector2(progressMax * Math.Clamp(progress, 0, MaxCount) / MaxCount, progressHeight);
     }

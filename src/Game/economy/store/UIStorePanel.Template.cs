@@ -11,12 +11,14 @@ public sealed partial class UIStorePanel
     static readonly Vector2 FrameSize = new(1680, 940);
     const int FirstPageCount = 3;
 
-    public static Node Template()
+    public static Node Template() => new UIStorePanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(FrameSize, LocalizationKeys.Store);
         frame.Children.Add(FreeCoinBtn.Template(new Vector2(96, -80)));
 
-        var page1 = Page(Page1);
+        var page1 = Page(Page1, n => cg1 = n.Part<CanvasGroup>());
         for (int i = 0; i < FirstPageCount; i++)
         {
             float x = (i - 1) * 530;
@@ -30,17 +32,17 @@ public sealed partial class UIStorePanel
         float y = -20;
         for (int i = FirstPageCount; i < StorePacks.Bundles.Count; i++, y -= RowStep) rows.Add(Row(StorePacks.Bundles[i], y));
         for (int i = FirstPageCount; i < StorePacks.CoinPacks.Count; i++, y -= RowStep) rows.Add(Row(StorePacks.CoinPacks[i], y));
-        var page2 = Page(Page2);
+        var page2 = Page(Page2, n => cg2 = n.Part<CanvasGroup>());
         page2.Children.Add(ScrollView(new Vector2(0, -64), new Vector2(1560, 780), -y - RowStep + RowHeight + 40, rows.ToArray()));
 
         frame.Children.Add(page1);
         frame.Children.Add(page2);
-        var root = UIWindow.Root<UIStorePanel>(nameof(UIPanelType.Store));
+        var root = UIWindow.Root(nameof(UIPanelType.Store), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 
-    static UINode Page(string name) => new(name) { Stretch = true, Group = true };
+    static UINode Page(string name, Action<Node> group) => new(name) { Stretch = true, Group = true, With = group };
 
     // A bundle of the first page: title, chest, boosters, coins and its button.
     static UINode BundleCard(StorePack pack, Vector2 pos)

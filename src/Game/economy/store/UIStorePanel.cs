@@ -13,7 +13,7 @@ public sealed partial class UIStorePanel : UIScrollRectPanel
     public const string Page2 = "Page2";
 
     /// <summary>The first page and the page shown by "More".</summary>
-    public CanvasGroup? cg1, cg2;
+    public CanvasGroup cg1 = null!, cg2 = null!;
 
     public readonly List<BtnGlintMask> btnGlints = new();
 
@@ -25,8 +25,6 @@ public sealed partial class UIStorePanel : UIScrollRectPanel
     protected override void Awake()
     {
         base.Awake();
-        cg1 = Node.FindDeep(Page1)?.GetComponent<CanvasGroup>();
-        cg2 = Node.FindDeep(Page2)?.GetComponent<CanvasGroup>();
         Node.GetComponentsInChildren(btnGlints, includeInactive: true);
         propSps = new Sprite?[StoreArt.BundleProps.Length];
         for (int i = 0; i < propSps.Length; i++) propSps[i] = CoinPropUtility.GetSprite(StoreArt.BundleProps[i], false);
@@ -37,8 +35,8 @@ public sealed partial class UIStorePanel : UIScrollRectPanel
         base.OnOpenAniStart(real);
         if (real)
         {
-            ShowPage(cg1, true);
-            ShowPage(cg2, false);
+            cg1.Show(true);
+            cg2.Show(false);
         }
         for (int i = 0; i < btnGlints.Count; i++) btnGlints[i].Show();
     }
@@ -54,8 +52,8 @@ public sealed partial class UIStorePanel : UIScrollRectPanel
         switch (buttonName)
         {
             case MoreBtn:
-                ShowPage(cg1, false);
-                ShowPage(cg2, true);
+                cg1.Show(false);
+                cg2.Show(true);
                 return;
             // The free-coins button answers its own press.
             case nameof(FreeCoinBtn):
@@ -80,13 +78,5 @@ public sealed partial class UIStorePanel : UIScrollRectPanel
     {
         base.OnCloseAniEnd(real);
         for (int i = 0; i < btnGlints.Count; i++) btnGlints[i].Hide();
-    }
-
-    static void ShowPage(CanvasGroup? page, bool show)
-    {
-        if (page == null) return;
-        page.Alpha = show ? 1 : 0;
-        page.BlocksRaycasts = show;
-        page.Interactable = show;
     }
 }

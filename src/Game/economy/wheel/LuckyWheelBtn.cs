@@ -117,7 +117,7 @@ public sealed class LuckyWheelBtn : TimerBtn
                             Stretch = true, Margin = 6, Sprite = WheelArt.ProgressFill,
                             With = n =>
                             {
-                                var fill = n.GetComponent<Image>()!;
+                                var fill = n.Part<Image>();
                                 fill.Type = ImageType.Filled;
                                 fill.FillMethod = FillMethod.Horizontal;
                                 fill.FillOrigin = 0;
@@ -127,10 +127,10 @@ public sealed class LuckyWheelBtn : TimerBtn
                         new UINode("Text")
                         {
                             Stretch = true, Text = "6/6", FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
-                            With = n => btn.progressText = n.Find("Label")!.GetComponent<Text>()!,
+                            With = n => btn.progressText = n.Label<Text>(),
                         },
                     },
-                    With = n => btn.progressCg = n.GetComponent<CanvasGroup>()!,
+                    With = n => btn.progressCg = n.Part<CanvasGroup>(),
                 },
                 new UINode("Timer")
                 {
@@ -138,8 +138,8 @@ public sealed class LuckyWheelBtn : TimerBtn
                     Sliced = true, Color = UIArt.Ink, Text = "00:00:00", FontSize = 28, Bold = true, TextColor = Color.White, Group = true,
                     With = n =>
                     {
-                        btn.timerText = n.Find("Label")!.GetComponent<Text>();
-                        btn.timerCg = n.GetComponent<CanvasGroup>()!;
+                        btn.timerText = n.Label<Text>();
+                        btn.timerCg = n.Part<CanvasGroup>();
                         btn.timerCg.Alpha = 0;
                     },
                 },
@@ -147,12 +147,12 @@ public sealed class LuckyWheelBtn : TimerBtn
                 {
                     Stretch = true, Group = true, Sprite = WheelArt.Shade,
                     Children = { new UINode("Padlock") { Size = new Vector2(80, 80), Sprite = JungleArt.Lock, Color = UIArt.Grey } },
-                    With = n => btn.lockCg = n.GetComponent<CanvasGroup>(),
+                    With = n => btn.lockCg = n.Part<CanvasGroup>(),
                 },
             },
             With = n =>
             {
-                var group = n.GetComponent<CanvasGroup>()!;
+                var group = n.Part<CanvasGroup>();
                 group.Alpha = 0;
                 group.Interactable = false;
                 group.BlocksRaycasts = false;

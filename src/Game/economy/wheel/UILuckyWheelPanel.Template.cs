@@ -25,7 +25,7 @@ public sealed partial class UILuckyWheelPanel
             stage.Children.Add(new UINode("Bulb" + b.ToString(CultureInfo.InvariantCulture))
             {
                 Pos = new Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r), Size = new Vector2(40, 40), Sprite = WheelArt.BulbOff,
-                With = n => (even ? panel.lights0 : panel.lights1).Add(n.GetComponent<Image>()!),
+                With = n => (even ? panel.lights0 : panel.lights1).Add(n.Part<Image>()),
             });
         }
         var wheel = new UINode("Wheel") { Size = new Vector2(WheelSize, WheelSize), Sprite = WheelArt.Wheel, With = n => panel.wheelRt = n.Rect };
@@ -36,7 +36,7 @@ public sealed partial class UILuckyWheelPanel
             Size = new Vector2(WheelSize, WheelSize), Sprite = WheelArt.Flash, Group = true,
             With = n =>
             {
-                var group = n.GetComponent<CanvasGroup>()!;
+                var group = n.Part<CanvasGroup>();
                 group.Alpha = 0;
                 group.BlocksRaycasts = false;
                 panel.wheelLightCg = group;
@@ -65,7 +65,7 @@ public sealed partial class UILuckyWheelPanel
                         new UINode("Left")
                         {
                             Pos = new Vector2(0, -30), Size = new Vector2(300, 90), Text = "6/6", FontSize = 80, Bold = true, Shadow = true, TextColor = Color.White,
-                            With = n => panel.leftText = n.Find("Label")!.GetComponent<Text>()!,
+                            With = n => panel.leftText = n.Label<Text>(),
                         },
                     },
                 },
@@ -84,7 +84,7 @@ public sealed partial class UILuckyWheelPanel
                 },
             },
         };
-        var root = new UINode(nameof(UIPanelType.LuckyWheel)) { Stretch = true, Group = true, With = n => n.AddComponent(panel) };
+        var root = UIWindow.Root(nameof(UIPanelType.LuckyWheel), panel);
         root.Children.Add(stage);
         root.Children.Add(side);
         var node = root.Build();
@@ -116,19 +116,19 @@ public sealed partial class UILuckyWheelPanel
             new UINode("Icon")
             {
                 Pos = new Vector2(0, 225), Size = new Vector2(120, 120), Sprite = "props/Coins",
-                With = n => { var im = n.GetComponent<Image>()!; im.PreserveAspect = true; panel.propIms[i] = im; },
+                With = n => { var im = n.Part<Image>(); im.PreserveAspect = true; panel.propIms[i] = im; },
             },
             new UINode("Count")
             {
                 Pos = new Vector2(0, 132), Size = new Vector2(170, 52), Text = "0", FontSize = 42, Bold = true, Shadow = true, TextColor = Color.White,
-                With = n => panel.propTexts[i] = n.Find("Label")!.GetComponent<Text>()!,
+                With = n => panel.propTexts[i] = n.Label<Text>(),
             },
             new UINode("Taken")
             {
                 Stretch = true, Sprite = WheelArt.Taken, Group = true,
                 With = n =>
                 {
-                    var group = n.GetComponent<CanvasGroup>()!;
+                    var group = n.Part<CanvasGroup>();
                     group.Alpha = 0;
                     group.BlocksRaycasts = false;
                     panel.propMasks[i] = group;

@@ -23,6 +23,7 @@ public class AppController : Component
     public TextAsset? levelData;
     public TextAsset? jungleData;
     public CropDatas? cropDatas;
+    public PassRewardDatas? PassRewardDatas;
     public DaysSpecialRewardDatas? DaysSpecialRewardDatas;
     public LuckyWheelDatas? LuckyWheelDatas;
     public readonly List<CanvasScaler> canvasScalers = new();
@@ -32,7 +33,7 @@ public class AppController : Component
     bool isLoading;
 
     /// <summary>Set while a rewarded video shows, so the resume after it is not a warm launch (the ad facade sets it).</summary>
-    public bool NotOutGame { get => AppHooks.NotOutGame; set => AppHooks.NotOutGame = value; }
+    public bool NotOutGame { get => ADUtility.NotOutGame; set => ADUtility.NotOutGame = value; }
 
     Splash? splash;
     HostSignals? signals;

@@ -24,13 +24,19 @@ public static class GameBoot
     /// the sprite folder ("main/background"); without it, or for a name it lacks, images are plain tints.
     /// Install the world's input, host signals and store before the first step.
     /// </summary>
-    public static void Install(World world, Func<string, Sprite?>? sprites = null)
+    /// <param name="debugTools">Builds the debug panel and the frame counter too; a normal start never has them.</param>
+    public static void Install(World world, Func<string, Sprite?>? sprites = null, bool debugTools = false)
     {
         World.Current = world;
+        GameServices.Install(world);
         var art = new Art(sprites);
         var input = EventSystem.Install(world);
         world.Scenes.Register(SplashScene, "Splash", scene => BuildSplash(scene, art));
-        world.Scenes.Register(GameScene, "Game", scene => BuildGame(scene, art, input));
+        world.Scenes.Register(GameScene, "Game", scene =>
+        {
+            BuildGame(scene, art, input);
+            if (debugTools) scene.AddRoot(DebugTools.Build(ScreenAspect.MatchWeight(scene.World.ScreenSize)));
+        });
         world.Scenes.LoadAsync(SplashScene, LoadSceneMode.Single);
     }
 
@@ -76,6 +82,7 @@ public static class GameBoot
         var app = appNode.AddComponent<AppController>();
         app.eventSystem = input;
         app.cropDatas = CropDatas.Load();
+        app.PassRewardDatas = PassRewardDatas.Load();
         app.DaysSpecialRewardDatas = DaysSpecialRewardDatas.Load();
         app.LuckyWheelDatas = LuckyWheelDatas.Load();
         ui.canvas = appNode.Rect;
@@ -105,6 +112,7 @@ public static class GameBoot
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
         FirstBuyBtn.Add(mainNode);
         DailyTaskBtn.Add(mainNode);
+        ui.PassBtn = PassBtn.Add(mainNode).Rect;
         DaysSpecialBtn.Add(mainNode);
         ui.LuckyWheelBtn = LuckyWheelBtn.Add(mainNode).Rect;
         ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;

@@ -8,14 +8,10 @@ namespace Cairnfall.Game;
 /// </summary>
 public class ShellServices
 {
-    static ShellServices s_current = new();
+    static readonly ShellServices s_default = new();
 
-    /// <summary>The services the shell calls; tests swap in a recording one.</summary>
-    public static ShellServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new ShellServices();
-    }
+    /// <summary>The services the shell calls; a test registers a recording one on its world.</summary>
+    public static ShellServices Current => GameServices.Get(s_default);
 
     // When the root is created.
     public virtual void AdInit(AppController root) => ADUtility.Init(root);
@@ -37,12 +33,7 @@ public class ShellServices
     public virtual bool HasUpdateReward() => UpdateChecker.Instance.HasReward();
     public virtual int GetUpdateType() => UpdateChecker.Instance.GetUpdateType();
 
-    public virtual void AddTask(BaseTask task)
-    {
-        var queue = TaskController.Instance;
-        if (queue == null) Log.Warning($"No task queue in the scene; {task.GetType().Name} is dropped.");
-        else queue.Add(task);
-    }
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
     public virtual void RefreshLogin() => TimerUtitlity.RefreshLogin();
     public virtual TimeSpan LoginRefreshTime() => TimerUtitlity.LoginRefreshTime();
@@ -68,9 +59,9 @@ public class ShellServices
     public virtual void DaysSpecialCheckShow() => DaysSpecialUtility.CheckShow();
     public virtual void CheckLimitProp() => CoinPropUtility.CheckLimitProp();
 
-    public virtual void SetBgm(int index, float volume) => AudioUtility.SetBgm(index, volume);
-    public virtual void StartTask() => TaskController.Instance?.StartTask();
-    public virtual void ClearTask() => TaskController.Instance?.ClearTask();
+    public virtual void SetBgm(int index, float volume) => GameServices.Sound.SetBgm(index, volume);
+    public virtual void StartTask() => GameServices.Tasks.Start();
+    public virtual void ClearTask() => GameServices.Tasks.Clear();
 
     // Quit.
     public virtual void FlushStore() => SaveStore.Current.Flush();

@@ -9,23 +9,16 @@ namespace Cairnfall.Game;
 /// </summary>
 public sealed class UIConfirmPanel : UIPanelBase
 {
-    public LocalizerText? title;
-    public LocalizerText? content;
+    public LocalizerText title = null!;
+    public LocalizerText content = null!;
     public Action? okCallback;
 
     public override UIPanelType Type => UIPanelType.Confirm;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        title = Node.FindDeep("Title")?.GetComponentInChildren<LocalizerText>(includeInactive: true);
-        content = Node.FindDeep("Content")?.GetComponentInChildren<LocalizerText>(includeInactive: true);
-    }
-
     public void Set(string titleKey, string contentKey, Action? ok)
     {
-        title?.SetKey(titleKey);
-        content?.SetKey(contentKey);
+        title.SetKey(titleKey);
+        content.SetKey(contentKey);
         okCallback = ok;
     }
 
@@ -44,23 +37,26 @@ public sealed class UIConfirmPanel : UIPanelBase
         base.OnCloseAniStart(real);
         if (!real) return;
         okCallback = null;
-        title?.SetKey(null);
-        content?.SetKey(null);
+        title.SetKey(null);
+        content.SetKey(null);
     }
 
-    public static Node Template()
+    public static Node Template() => new UIConfirmPanel().Layout().Build();
+
+    UINode Layout()
     {
-        var frame = UIWindow.Frame(new Vector2(1080, 640), "");
+        var frame = UIWindow.Frame(new Vector2(1080, 640), "", title: n => title = n.Label<LocalizerText>());
         frame.Children.Add(new UINode("Content")
         {
             Pos = new Vector2(0, 40), Size = new Vector2(880, 240), Key = "", FontSize = 46,
+            With = n => content = n.Label<LocalizerText>(),
         });
         frame.Children.Add(UIWindow.Button(CloseBtn, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.Cancel,
             new Vector2(-230, -200), new Vector2(380, 124)));
         frame.Children.Add(UIWindow.Button(Btn0, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Ok,
             new Vector2(230, -200), new Vector2(380, 124)));
-        var root = UIWindow.Root<UIConfirmPanel>(nameof(UIPanelType.Confirm));
+        var root = UIWindow.Root(nameof(UIPanelType.Confirm), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 }

@@ -12,21 +12,15 @@ public sealed class UIMessage : UIPanelBase
     const float ShowTime = 2f;
 
     public float timer;
-    public Text? text;
+    public Text text = null!;
 
     public override UIPanelType Type => UIPanelType.Message;
     public override AniType aniType => AniType.Customize;
     public override ButtonClick buttonClick => ButtonClick.None;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        text = Node.GetComponentInChildren<Text>(includeInactive: true);
-    }
-
     public void Show(string message)
     {
-        if (text != null) text.Content = message ?? "";
+        text.Content = message ?? "";
         ShowAni(true, true);
     }
 
@@ -44,18 +38,18 @@ public sealed class UIMessage : UIPanelBase
         if (timer < 1) cg.Alpha = MathF.Max(0, timer);
     }
 
-    public static Node Template() =>
-        new UINode(nameof(UIPanelType.Message))
+    public static Node Template() => new UIMessage().Layout().Build();
+
+    UINode Layout()
+    {
+        var root = UIWindow.Root(nameof(UIPanelType.Message), this);
+        root.Children.Add(new UINode("Bg")
         {
-            Stretch = true, Group = true, With = static n => n.AddComponent<UIMessage>(),
-            Children =
-            {
-                new UINode("Bg")
-                {
-                    Anchor = new Vector2(0.5f, 0.5f), Pos = new Vector2(0, -260), Size = new Vector2(1000, 120),
-                    Sprite = UIArt.Toast, Sliced = true, Color = new Color(0.16f, 0.1f, 0.05f, 0.85f),
-                    Text = "", FontSize = 44, TextColor = Color.White,
-                },
-            },
-        }.Build();
+            Anchor = new Vector2(0.5f, 0.5f), Pos = new Vector2(0, -260), Size = new Vector2(1000, 120),
+            Sprite = UIArt.Toast, Sliced = true, Color = new Color(0.16f, 0.1f, 0.05f, 0.85f),
+            Text = "", FontSize = 44, TextColor = Color.White,
+            With = n => text = n.Label<Text>(),
+        });
+        return root;
+    }
 }

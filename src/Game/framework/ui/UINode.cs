@@ -7,6 +7,29 @@ namespace Cairnfall.Game;
 /// One node of a panel template, written as an object initializer so a template reads like its layout.
 /// <see cref="Build"/> makes the node tree outside the world; it wakes up when the manager parents it.
 /// </summary>
+/// <remarks>
+/// A panel's template captures its parts while it builds them: the template is an instance method run on a
+/// fresh panel, and each part that the panel uses hands itself over in its <see cref="With"/> hook. The field
+/// is set once, before the panel wakes, and is never null; it needs no lookup by path, so a renamed node
+/// changes nothing, and a part that lacks the component its field wants throws while the template builds
+/// (every registered template is built in a test).
+/// <code>
+/// Text content = null!;                                  // non-nullable: the template always sets it
+///
+/// public static Node Template() => new UIConfirmPanel().Layout().Build();
+///
+/// UINode Layout()
+/// {
+///     var root = UIWindow.Root(nameof(UIPanelType.Confirm), this);   // adds this panel to the root
+///     root.Children.Add(new UINode("Content") { Key = "", With = n => content = n.Part&lt;Text&gt;() });
+///     root.Children.Add(new UINode("Ok") { Sprite = UIArt.ButtonGreen, Key = "OK", With = n => okLabel = n.Label&lt;LocalizerText&gt;() });
+///     return root;
+/// }
+/// </code>
+/// <see cref="UIParts.Part{T}"/> takes a component of the node itself (its image, group, text...; its rect is
+/// <c>n.Rect</c>); <see cref="UIParts.Label{T}"/> takes one of the label the node shows, wherever the node put it.
+/// A part that a shared builder makes is captured with <see cref="Then"/>.
+/// </remarks>
 public sealed class UINode
 {
     public UINode(string name) { Name = name; }
@@ -41,8 +64,23 @@ public sealed class UINode
     public bool Button { get; init; }
     public bool Group { get; init; }
 
-    /// <summary>Components added last, once the node's own parts are there.</summary>
-    public Action<Node>? With { get; init; }
+    /// <summary>
+    /// Runs last, once the node's own components and its children are there: add further components, and hand
+    /// the panel the part (<c>With = n => hoeText = n.Label&lt;Text&gt;()</c>).
+    /// </summary>
+    public Action<Node>? With { get => _with; init => _with = value; }
+
+    Action<Node>? _with;
+
+    /// <summary>
+    /// Adds a hook that runs after <see cref="With"/>: how a panel captures a part that a shared builder made
+    /// (<c>UIWindow.Button(...).Then(n => quitText = n.Label&lt;LocalizerText&gt;())</c>).
+    /// </summary>
+    public UINode Then(Action<Node> hook)
+    {
+        _with += hook;
+        return this;
+    }
 
     public List<UINode> Children { get; } = new();
 
@@ -80,7 +118,7 @@ public sealed class UINode
         }
         if (Button) node.AddComponent<Button>();
         for (int i = 0; i < Children.Count; i++) Children[i].Build().SetParent(node, false);
-        With?.Invoke(node);
+        _with?.Invoke(node);
         if (!Active) node.SetActive(false);
         return node;
     }

@@ -34,6 +34,8 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.UnlockJungleTip)] = UIUnlockJungleTipPanel.Template,
         [nameof(UIPanelType.JungleResult)] = UIJungleResultPanel.Template,
         [nameof(UIPanelType.DailyTask)] = UIDailyTaskPanel.Template,
+        [nameof(UIPanelType.Pass)] = UIPassPanel.Template,
+        [nameof(UIPanelType.PassReward)] = UIPassRewardPanel.Template,
         [nameof(UIPanelType.DaysSpecial)] = UIDaysSpecialPanel.Template,
         [nameof(UIPanelType.DaysSpecialGet)] = UIDaysSpecialGetPanel.Template,
         [nameof(UIPanelType.LuckyWheel)] = UILuckyWheelPanel.Template,
@@ -53,6 +55,8 @@ public static class UIPanelTemplates
     internal static bool Remove(string name) => s_builders.Remove(name);
 
     public static bool Has(string name) => s_builders.ContainsKey(name);
+
+    internal static IEnumerable<string> Names => s_builders.Keys;
 
     /// <summary>A new panel tree from the template of that name, outside the world; null when there is none.</summary>
     public static Node? Build(string name)

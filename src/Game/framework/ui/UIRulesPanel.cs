@@ -18,7 +18,9 @@ public sealed class UIRulesPanel : UIScrollRectPanel
         ScrollTo(defaultNormalizedPosition);
     }
 
-    public static Node Template()
+    public static Node Template() => new UIRulesPanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(1240, 900), LocalizationKeys.Rules);
         frame.Children.Add(ScrollView(new Vector2(0, -50), new Vector2(1080, 660), 1000,
@@ -27,8 +29,8 @@ public sealed class UIRulesPanel : UIScrollRectPanel
                 Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Pos = new Vector2(0, -20), Size = new Vector2(1000, 960),
                 Key = LocalizationKeys.RulesText, FontSize = 40, Align = TextAnchor.UpperLeft,
             }));
-        var root = UIWindow.Root<UIRulesPanel>(nameof(UIPanelType.Rules));
+        var root = UIWindow.Root(nameof(UIPanelType.Rules), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 }

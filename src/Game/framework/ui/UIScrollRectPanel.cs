@@ -9,7 +9,8 @@ namespace Cairnfall.Game;
 /// </summary>
 public abstract class UIScrollRectPanel : UIPanelBase
 {
-    public ScrollRect? scrollRect;
+    public ScrollRect scrollRect = null!;
+    // Only a vertical view has the hint.
     public UIAutoHide? ah;
 
     Vector2 shownPosition;
@@ -20,16 +21,14 @@ public abstract class UIScrollRectPanel : UIPanelBase
     protected override void Awake()
     {
         base.Awake();
-        scrollRect = Node.GetComponentInChildren<ScrollRect>(includeInactive: true);
-        ah = Node.GetComponentInChildren<UIAutoHide>(includeInactive: true);
-        if (scrollRect != null && ah != null) scrollRect.OnValueChanged.AddListener(OnScrolled);
+        if (ah != null) scrollRect.OnValueChanged.AddListener(OnScrolled);
     }
 
     // The scroll view also reports while its bounds wobble under the show motion's scaling; only a move of the
     // content counts.
     void OnScrolled(Vector2 _)
     {
-        if (scrollRect == null || !scrollRect.Enabled) return;
+        if (!scrollRect.Enabled) return;
         var position = ContentPosition;
         if (Vector2.DistanceSquared(position, shownPosition) < 0.01f) return;
         shownPosition = position;
@@ -39,7 +38,7 @@ public abstract class UIScrollRectPanel : UIPanelBase
     public override void OnOpenAniStart(bool real)
     {
         base.OnOpenAniStart(real);
-        if (!real || scrollRect == null) return;
+        if (!real) return;
         scrollRect.Enabled = true;
         ScrollTo(defaultNormalizedPosition);
         shownPosition = ContentPosition;
@@ -49,16 +48,16 @@ public abstract class UIScrollRectPanel : UIPanelBase
         if (aniType == AniType.Up2Down) scrollRect.Enabled = false;
     }
 
-    Vector2 ContentPosition => scrollRect?.Content?.AnchoredPosition ?? Vector2.Zero;
+    Vector2 ContentPosition => scrollRect.Content?.AnchoredPosition ?? Vector2.Zero;
 
     public override void OnOpenAniEnd(bool real)
     {
-        if (scrollRect != null) scrollRect.Enabled = true;
+        scrollRect.Enabled = true;
     }
 
     public override void OnCloseAniStart(bool real)
     {
-        if (scrollRect != null) scrollRect.Enabled = false;
+        scrollRect.Enabled = false;
     }
 
     public override void OnCloseAniEnd(bool real)
@@ -69,7 +68,6 @@ public abstract class UIScrollRectPanel : UIPanelBase
     /// <summary>Moves the scroll view, unless the panel is shrunk to nothing: there its bounds are degenerate.</summary>
     protected void ScrollTo(Vector2 position)
     {
-        if (scrollRect == null) return;
         var scale = scrollRect.Rect.LossyScale;
         if (MathF.Abs(scale.X) < 1e-3f || MathF.Abs(scale.Y) < 1e-3f) return;
         scrollRect.NormalizedPosition = position;
@@ -77,34 +75,46 @@ public abstract class UIScrollRectPanel : UIPanelBase
 
     const float ViewMargin = 12;
 
-    /// <summary>A clipped scroll view of a vertical content, with the scroll hint at its foot.</summary>
-    public static UINode ScrollView(Vector2 pos, Vector2 size, float contentHeight, params UINode[] items)
+    /// <summary>The panel's clipped scroll view of a vertical content, with the scroll hint at its foot.</summary>
+    protected UINode ScrollView(Vector2 pos, Vector2 size, float contentHeight, params UINode[] items)
     {
         var content = new UINode("Content")
         {
             Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(size.X - 2 * ViewMargin, contentHeight),
         };
         content.Children.AddRange(items);
+        var view = ScrollView(pos, size, content, vertical: true);
+        view.Children.Add(new UINode("Hint")
+        {
+            Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 40), Size = new Vector2(72, 48),
+            Sprite = UIArt.ScrollHint, Color = UIArt.Wood, Group = true,
+            With = n => ah = n.AddComponent<UIAutoHide>(),
+        });
+        return view;
+    }
+
+    /// <summary>The panel's clipped scroll view of <paramref name="content"/>, scrolling one way.</summary>
+    protected UINode ScrollView(Vector2 pos, Vector2 size, UINode content, bool vertical)
+    {
+        RectTransform viewport = null!, contentRect = null!;
+        content.Then(n => contentRect = n.Rect);
         return new UINode("Scroll")
         {
             Pos = pos, Size = size, Sprite = UIArt.Well, Sliced = true, Color = new Color(1, 0.96f, 0.86f, 0.6f), Raycast = true,
-            With = static n =>
+            With = n =>
             {
-                var viewport = n.Find("Viewport")!;
-                viewport.AddComponent<RectMask>();
-                var scroll = n.AddComponent<ScrollRect>();
-                scroll.Viewport = viewport.Rect;
-                scroll.Content = viewport.Find("Content")!.Rect;
-                scroll.Horizontal = false;
+                scrollRect = n.AddComponent<ScrollRect>();
+                scrollRect.Viewport = viewport;
+                scrollRect.Content = contentRect;
+                scrollRect.Horizontal = !vertical;
+                scrollRect.Vertical = vertical;
             },
             Children =
             {
-                new UINode("Viewport") { Stretch = true, Margin = ViewMargin, Children = { content } },
-                new UINode("Hint")
+                new UINode("Viewport")
                 {
-                    Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 40), Size = new Vector2(72, 48),
-                    Sprite = UIArt.ScrollHint, Color = UIArt.Wood, Group = true,
-                    With = static n => n.AddComponent<UIAutoHide>(),
+                    Stretch = true, Margin = ViewMargin, Children = { content },
+                    With = n => { viewport = n.Rect; n.AddComponent<RectMask>(); },
                 },
             },
         };

@@ -15,23 +15,16 @@ public sealed class UISettingsPanel : UIScrollRectPanel
     public const string SupportSubject = "Cairnfall Support";
     public const string SupportBody = "Edit My Suggestion";
 
-    public LocalizerAppendText? versionText;
-    public LocalizerText? quitText;
+    public LocalizerAppendText versionText = null!;
+    public LocalizerText quitText = null!;
 
     readonly List<UISwitch> switches = new();
 
     public override UIPanelType Type => UIPanelType.Settings;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        versionText = Node.FindDeep("Version")?.GetComponentInChildren<LocalizerAppendText>(includeInactive: true);
-        quitText = Node.FindDeep(Btn3)?.GetComponentInChildren<LocalizerText>(includeInactive: true);
-    }
-
     protected override void Start()
     {
-        versionText?.Set("", UIExternal.AppVersion);
+        versionText.Set("", UIExternal.AppVersion);
         var save = AppController.Instance?.Save;
         if (save == null)
         {
@@ -76,7 +69,7 @@ public sealed class UISettingsPanel : UIScrollRectPanel
     public override void OnOpenAniStart(bool real)
     {
         base.OnOpenAniStart(real);
-        if (real) quitText?.SetKey(NotPlaying ? LocalizationKeys.QuitApp : LocalizationKeys.QuitLevel);
+        if (real) quitText.SetKey(NotPlaying ? LocalizationKeys.QuitApp : LocalizationKeys.QuitLevel);
     }
 
     static bool NotPlaying => UIController.LevelIs(GamePlayState.NotPlay);
@@ -97,7 +90,9 @@ public sealed class UISettingsPanel : UIScrollRectPanel
         }
     }
 
-    public static Node Template()
+    public static Node Template() => new UISettingsPanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(1240, 960), LocalizationKeys.Settings);
         var buttonSize = new Vector2(470, 112);
@@ -109,15 +104,17 @@ public sealed class UISettingsPanel : UIScrollRectPanel
             Top(UIWindow.Button(Btn1, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.RateUs, new Vector2(255, -385), buttonSize)),
             Top(UIWindow.Button(Btn2, UIArt.ButtonOrange, UIArt.Orange, LocalizationKeys.ContactUs, new Vector2(-255, -505), buttonSize)),
             Top(UIWindow.Button(Btn4, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Inventory, new Vector2(255, -505), buttonSize)),
-            Top(UIWindow.Button(Btn3, UIArt.ButtonRed, UIArt.Red, LocalizationKeys.QuitApp, new Vector2(0, -625), new Vector2(560, 112)))));
+            Top(UIWindow.Button(Btn3, UIArt.ButtonRed, UIArt.Red, LocalizationKeys.QuitApp, new Vector2(0, -625), new Vector2(560, 112))
+                .Then(n => quitText = n.Label<LocalizerText>()))));
         frame.Children.Add(new UINode("Version")
         {
             Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 44), Size = new Vector2(800, 50),
             Key = LocalizationKeys.Version, AppendKey = true, FontSize = 30, TextColor = UIArt.Wood,
+            With = n => versionText = n.Label<LocalizerAppendText>(),
         });
-        var root = UIWindow.Root<UISettingsPanel>(nameof(UIPanelType.Settings));
+        var root = UIWindow.Root(nameof(UIPanelType.Settings), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 
     // A setting: its name on the left, its switch on the right, on a light band.

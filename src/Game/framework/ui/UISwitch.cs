@@ -52,6 +52,8 @@ public sealed class UISwitch : Component
     {
         var markPos = new Vector2(-42, 0);
         var knobPos = new Vector2(52, 0);
+        Image mark = null!;
+        RectTransform knob = null!;
         return new UINode(name)
         {
             Pos = pos, Size = new Vector2(210, 96), Sprite = UIArt.SwitchOff, Color = UIArt.Grey, Raycast = true,
@@ -61,15 +63,21 @@ public sealed class UISwitch : Component
                 var s = n.AddComponent<UISwitch>();
                 s.bgSpirtes = new[] { UIArt.Sprite(UIArt.SwitchOn), UIArt.Sprite(UIArt.SwitchOff) };
                 s.textSpirtes = new[] { UIArt.Sprite(UIArt.SwitchMarkOn), UIArt.Sprite(UIArt.SwitchMarkOff) };
-                s.text = n.Find("Text")?.GetComponent<Image>();
-                s.logo = n.Find("Logo")?.Rect;
+                s.text = mark;
+                s.logo = knob;
                 s.textPos = markPos;
                 s.logoPos = knobPos;
             },
             Children =
             {
-                new UINode("Text") { Pos = -markPos, Size = new Vector2(48, 48), Sprite = UIArt.SwitchMarkOff, Color = UIArt.Ink },
-                new UINode("Logo") { Pos = -knobPos, Size = new Vector2(84, 84), Sprite = UIArt.SwitchKnob, Color = Color.Hex("#FFF4DC") },
+                new UINode("Text")
+                {
+                    Pos = -markPos, Size = new Vector2(48, 48), Sprite = UIArt.SwitchMarkOff, Color = UIArt.Ink, With = n => mark = n.Part<Image>(),
+                },
+                new UINode("Logo")
+                {
+                    Pos = -knobPos, Size = new Vector2(84, 84), Sprite = UIArt.SwitchKnob, Color = Color.Hex("#FFF4DC"), With = n => knob = n.Rect,
+                },
             },
         };
     }

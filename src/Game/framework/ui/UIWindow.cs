@@ -10,8 +10,15 @@ public static class UIWindow
     public static UINode Root<T>(string name) where T : UIPanelBase, new() =>
         new(name) { Stretch = true, Group = true, With = static n => n.AddComponent<T>() };
 
-    /// <summary>The frame: cream body, header band with the title, red close button at the top right.</summary>
-    public static UINode Frame(Vector2 size, string titleKey, bool closeButton = true)
+    /// <summary>The panel's root, holding the panel whose template captures its parts as it builds them.</summary>
+    public static UINode Root(string name, UIPanelBase panel) =>
+        new(name) { Stretch = true, Group = true, With = n => n.AddComponent(panel) };
+
+    /// <summary>
+    /// The frame: cream body, header band with the title, red close button at the top right. <paramref name="title"/>
+    /// captures the title node for a panel that sets it.
+    /// </summary>
+    public static UINode Frame(Vector2 size, string titleKey, bool closeButton = true, Action<Node>? title = null)
     {
         var frame = new UINode("Frame") { Size = size, Sprite = UIArt.Panel, Sliced = true, Color = UIArt.Cream, Raycast = true };
         frame.Children.Add(new UINode("Header")
@@ -20,7 +27,11 @@ public static class UIWindow
             Sprite = UIArt.Header, Sliced = true, Color = UIArt.Wood,
             Children =
             {
-                new UINode("Title") { Stretch = true, Margin = 16, Key = titleKey, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White },
+                new UINode("Title")
+                {
+                    Stretch = true, Margin = 16, Key = titleKey, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White,
+                    With = title,
+                },
             },
         });
         if (closeButton)

@@ -5,37 +5,23 @@ namespace Cairnfall.Game;
 /// <summary>
 /// What the entry panels reach outside themselves: the screens, the level loads, the task queue, videos,
 /// analytics and the panels of other features. Features not in the game yet answer with a safe default that
-/// logs once; tests swap in a recording one.
+/// logs once; a test registers a recording one on its world.
 /// </summary>
 public class EntryServices
 {
-    static EntryServices s_current = new();
+    static readonly EntryServices s_default = new();
 
-    public static EntryServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new EntryServices();
-    }
+    public static EntryServices Current => GameServices.Get(s_default);
 
     bool warnedJungle;
 
-    static UIController? UI => AppController.Instance?.UI;
+    static UIController? UI => GameServices.Panels.UI;
 
-    public virtual void OpenPanel(UIPanelType kind)
-    {
-        var ui = UI;
-        if (ui == null) Log.Warning($"Entry: no panel manager to open {kind}.");
-        else ui.Open(kind);
-    }
+    public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 
-    public virtual void CloseAll() => UI?.CloseAll();
+    public virtual void CloseAll() => GameServices.Panels.CloseAll();
 
-    public virtual void ShowMessage(string text)
-    {
-        var ui = UI;
-        if (ui == null) Log.Warning("Entry: no panel manager for the message: " + text);
-        else ui.ShowMessage(text);
-    }
+    public virtual void ShowMessage(string text) => GameServices.Panels.ShowMessage(text);
 
     /// <summary>The booster shop for booster <paramref name="index"/> (0 windmill, 1 insert-wild, 2 card slot).</summary>
     public virtual void OpenPropBuy(int index)
@@ -114,25 +100,19 @@ public class EntryServices
         else game.LoadJungleGame(fade, useWindmill, useInsertWild, useCardSlot);
     }
 
-    public virtual bool IsRewardLoaded() => ADUtility.IsRewardLoaded();
+    public virtual bool IsRewardLoaded() => GameServices.Video.IsLoaded();
 
     /// <summary>The callback runs once, with false when no video played to its end.</summary>
-    public virtual void ShowRewardAd(Action<bool> callback, string placement) => ADUtility.ShowRewardAd(callback, placement);
+    public virtual void ShowRewardAd(Action<bool> callback, string placement) => GameServices.Video.Show(callback, placement);
 
-    public virtual void AddTask(BaseTask task)
-    {
-        var queue = TaskController.Instance;
-        if (queue == null) Log.Warning($"Entry: no task queue; {task.GetType().Name} is dropped.");
-        else queue.Add(task);
-    }
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
-    public virtual bool TaskRunning => TaskController.Instance?.Runing ?? false;
+    public virtual bool TaskRunning => GameServices.Tasks.Running;
 
     /// <summary>A guide for that booster flag is already waiting or running in the queue.</summary>
     public virtual bool GuidePending(string key)
     {
-        var tasks = TaskController.Instance?.Tasks;
-        if (tasks == null) return false;
+        var tasks = GameServices.Tasks.Tasks;
         for (int i = 0; i < tasks.Count; i++)
         {
             if (tasks[i] is EnterGamePropGuideTask guide && guide.key == key) return true;
@@ -140,7 +120,7 @@ public class EntryServices
         return false;
     }
 
-    public virtual void StartTask() => TaskController.Instance?.StartTask();
+    public virtual void StartTask() => GameServices.Tasks.Start();
 
     public virtual void PowerupsBtnShow() => MyAnalytics.PowerupsBtnShow();
     public virtual void PowerupsBtnClick() => MyAnalytics.PowerupsBtnClick();

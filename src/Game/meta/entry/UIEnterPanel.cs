@@ -216,7 +216,9 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
     public void LoadGame()
     {
         Services.CloseAll();
-        bool windmill = Spend(0), insertWild = Spend(1), cardSlot = Spend(2);
+        bool windmill = false, insertWild = false, cardSlot = false;
+        // The chosen boosters are spent together.
+        SaveStore.Batch(() => { windmill = Spend(0); insertWild = Spend(1); cardSlot = Spend(2); });
         LoadGame(0.5f, windmill, insertWild, cardSlot);
     }
 

@@ -5,56 +5,36 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// What the farm reaches of the task queue, the panels, the wallet and its own main-screen widgets, in one
-/// place. Without a field on screen a harvest goes straight to the income panel; tests swap in a recording one.
+/// place. Without a field on screen a harvest goes straight to the income panel; a test registers a recording
+/// one on its world.
 /// </summary>
 public class FarmServices
 {
-    static FarmServices s_current = new();
+    static readonly FarmServices s_default = new();
 
-    public static FarmServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new FarmServices();
-    }
+    public static FarmServices Current => GameServices.Get(s_default);
 
-    static bool s_warnedNoQueue;
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
-    public virtual void AddTask(BaseTask task)
-    {
-        var queue = TaskController.Instance;
-        if (queue != null)
-        {
-            queue.Add(task);
-            return;
-        }
-        if (!s_warnedNoQueue) Log.Warning($"Farm: no task queue; {task.GetType().Name} is dropped.");
-        s_warnedNoQueue = true;
-    }
+    public virtual void StartTask() => GameServices.Tasks.Start();
 
-    public virtual void StartTask() => TaskController.Instance?.StartTask();
+    public virtual bool QueueRunning() => GameServices.Tasks.Running;
 
-    public virtual bool QueueRunning() => TaskController.Instance?.Runing ?? false;
+    public virtual void Nonmaskable() => GameServices.Tasks.Nonmaskable();
 
-    public virtual void Nonmaskable() => TaskController.Instance?.Nonmaskable();
+    public virtual void Maskable() => GameServices.Tasks.Maskable();
 
-    public virtual void Maskable() => TaskController.Instance?.Maskable();
+    public virtual UIController? UI => GameServices.Panels.UI;
 
-    public virtual UIController? UI => AppController.Instance?.UI;
+    public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 
-    public virtual void OpenPanel(UIPanelType kind)
-    {
-        var ui = UI;
-        if (ui == null) Log.Warning($"Farm: no panel manager to open {kind}.");
-        else ui.Open(kind);
-    }
+    public virtual UIPanelType TopPanel() => GameServices.Panels.Top();
 
-    public virtual UIPanelType TopPanel() => UI?.GetTop() ?? UIPanelType.Mask;
+    public virtual void CloseAll() => GameServices.Panels.CloseAll();
 
-    public virtual void CloseAll() => UI?.CloseAll();
+    public virtual void ShowMessage(string text) => GameServices.Panels.ShowMessage(text);
 
-    public virtual void ShowMessage(string text) => UI?.ShowMessage(text);
-
-    public virtual void AddCoins(int amount, float seconds, uint count) => CoinPropUtility.AddCoins(amount, seconds, count);
+    public virtual void AddCoins(int amount, float seconds, uint count) => GameServices.Wallet.AddCoins(amount, seconds, count);
 
     // The field: with none on screen it is never ripe, never animating, and a harvest opens the income at once.
     public virtual bool FieldIsRipe() => CropsMap.Current?.IsRipe ?? CropUtility.CanHarvest;
@@ -75,7 +55,7 @@ public class FarmServices
     public virtual void RefreshJungleButtons() { }
 
     /// <summary>A sound effect by name.</summary>
-    public virtual void PlaySound(string name) => AndroidAudioUtility.PlayAndroid(name, 1);
+    public virtual void PlaySound(string name) => GameServices.Sound.Play(name);
 
     /// <summary>Where produce and hoes fly to: the crop bar, in the fly-in layer.</summary>
     public virtual Vector2? CropsBarPos() => CropsBar.Current != null ? UI?.CropsBtnPOS : null;

@@ -11,23 +11,17 @@ public sealed class UIFarmChoosePanel : UIScrollRectPanel
 {
     const int Columns = 1;
 
-    public IntScrollView? scrollView;
+    public IntScrollView scrollView = null!;
     readonly List<int> crops = new();
 
     public override UIPanelType Type => UIPanelType.FarmChoose;
 
     public override Vector2 defaultNormalizedPosition => new(0, 0);
 
-    protected override void Awake()
-    {
-        base.Awake();
-        scrollView = Node.GetComponentInChildren<IntScrollView>(includeInactive: true);
-    }
-
     public override void OnOpenAniStart(bool real)
     {
         base.OnOpenAniStart(real);
-        if (!real || scrollView == null) return;
+        if (!real) return;
         int n = CropUtility.MaxCropType;
         crops.Clear();
         for (int c = 1; c <= n; c++) crops.Add(c);
@@ -38,52 +32,32 @@ public sealed class UIFarmChoosePanel : UIScrollRectPanel
     public override void OnOpenAniEnd(bool real)
     {
         base.OnOpenAniEnd(real);
-        if (real) scrollView?.Refresh();
+        if (real) scrollView.Refresh();
     }
 
     public override void OnCloseAniEnd(bool real)
     {
         base.OnCloseAniEnd(real);
-        if (real) scrollView?.Clear();
+        if (real) scrollView.Clear();
     }
 
-    public static Node Template()
+    public static Node Template() => new UIFarmChoosePanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(1500, 640), FarmKeys.FarmChoose);
-        frame.Children.Add(new UINode("Scroll")
-        {
-            Pos = new Vector2(0, -50), Size = new Vector2(1380, 400), Sprite = UIArt.Well, Sliced = true,
-            Color = new Color(1, 0.96f, 0.86f, 0.6f), Raycast = true,
-            Children =
-            {
-                new UINode("Viewport")
-                {
-                    Stretch = true, Margin = 12,
-                    Children = { new UINode("Content") { Size = new Vector2(1356, 376) } },
-                },
-            },
-            With = static n =>
-            {
-                var viewport = n.Find("Viewport")!;
-                viewport.AddComponent<RectMask>();
-                var scroll = n.AddComponent<ScrollRect>();
-                scroll.Viewport = viewport.Rect;
-                scroll.Content = viewport.Find("Content")!.Rect;
-                scroll.Vertical = false;
-            },
-        });
-        var root = UIWindow.Root<UIFarmChoosePanel>(nameof(UIPanelType.FarmChoose));
+        var content = new UINode("Content") { Size = new Vector2(1356, 376) };
+        frame.Children.Add(ScrollView(new Vector2(0, -50), new Vector2(1380, 400), content, vertical: false).Then(AddList));
+        var root = UIWindow.Root(nameof(UIPanelType.FarmChoose), this);
         root.Children.Add(frame);
-        var node = root.Build();
-        AddList(node.FindDeep("Scroll")!);
-        return node;
+        return root;
     }
 
-    static void AddList(Node scroll)
+    void AddList(Node scroll)
     {
         var template = new Node(nameof(FarmChooseItem));
         template.Rect.SizeDelta = FarmChooseItem.Size;
-        scroll.AddComponent(new IntScrollView
+        scrollView = scroll.AddComponent(new IntScrollView
         {
             pfb = template.AddComponent(new FarmChooseItem()),
             direction = CircularScrollView<int>.Direction.Horizontal,

@@ -210,8 +210,12 @@ public sealed class UIFarmIncomePanel : UIPanelBase
     {
         if (collected) return;
         collected = true;
-        CropUtility.CropAwardState = CropUtility.NeedUpdate ? 3 : 0;
-        FarmServices.Current.AddCoins(awardCount, 0.5f, 20);
+        // The owed harvest is settled and paid in one write.
+        SaveStore.Batch(() =>
+        {
+            CropUtility.CropAwardState = CropUtility.NeedUpdate ? 3 : 0;
+            FarmServices.Current.AddCoins(awardCount, 0.5f, 20);
+        });
         UI?.Close(false);
     }
 

@@ -4,22 +4,16 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// What the jungle screen reaches outside itself: the main screen, the panels, the task queue, the level
-/// loads, videos and sounds. A feature not in the game yet answers with a safe default that logs once; tests
-/// swap in a recording one.
+/// loads, videos and sounds. A feature not in the game yet answers with a safe default that logs once; a test
+/// registers a recording one on its world.
 /// </summary>
 public class JungleServices
 {
-    static JungleServices s_current = new();
+    static readonly JungleServices s_default = new();
 
-    public static JungleServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new JungleServices();
-    }
+    public static JungleServices Current => GameServices.Get(s_default);
 
     bool warnedRanks;
-
-    static UIController? UI => AppController.Instance?.UI;
 
     public virtual void LoadMain(float fade)
     {
@@ -30,34 +24,19 @@ public class JungleServices
 
     public virtual void UnloadMain(float fade) => MainCanvas.Instance?.UnLoad(fade);
 
-    public virtual void OpenPanel(UIPanelType kind)
-    {
-        var ui = UI;
-        if (ui == null) Log.Warning($"Jungle: no panel manager to open {kind}.");
-        else ui.Open(kind);
-    }
+    public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 
-    public virtual void CloseAll() => UI?.CloseAll();
+    public virtual void CloseAll() => GameServices.Panels.CloseAll();
 
-    public virtual UIPanelType TopPanel() => UI?.GetTop() ?? UIPanelType.Mask;
+    public virtual UIPanelType TopPanel() => GameServices.Panels.Top();
 
-    public virtual void ShowMessage(string text)
-    {
-        var ui = UI;
-        if (ui == null) Log.Warning("Jungle: no panel manager for the message: " + text);
-        else ui.ShowMessage(text);
-    }
+    public virtual void ShowMessage(string text) => GameServices.Panels.ShowMessage(text);
 
-    public virtual void AddTask(BaseTask task)
-    {
-        var queue = TaskController.Instance;
-        if (queue == null) Log.Warning($"Jungle: no task queue; {task.GetType().Name} is dropped.");
-        else queue.Add(task);
-    }
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
-    public virtual void StartTask() => TaskController.Instance?.StartTask();
+    public virtual void StartTask() => GameServices.Tasks.Start();
 
-    public virtual void ClearTask() => TaskController.Instance?.ClearTask();
+    public virtual void ClearTask() => GameServices.Tasks.Clear();
 
     public virtual void LoadJungleGame(float fade, bool useWindmill, bool useInsertWild, bool useCardSlot)
     {
@@ -71,14 +50,14 @@ public class JungleServices
 
     public virtual void UnloadGame(float fade) => GameController.Instance?.UnloadGame(fade);
 
-    public virtual void AddCoins(int amount, float seconds) => CoinPropUtility.AddCoins(amount, seconds);
+    public virtual void AddCoins(int amount, float seconds) => GameServices.Wallet.AddCoins(amount, seconds);
 
     public virtual void PlayStar(int index) => MyAudioUtility.PlayStar(index);
 
-    public virtual bool IsRewardLoaded() => ADUtility.IsRewardLoaded();
+    public virtual bool IsRewardLoaded() => GameServices.Video.IsLoaded();
 
     /// <summary>The callback runs once, with false when no video played to its end.</summary>
-    public virtual void ShowRewardAd(Action<bool> callback, string placement) => ADUtility.ShowRewardAd(callback, placement);
+    public virtual void ShowRewardAd(Action<bool> callback, string placement) => GameServices.Video.Show(callback, placement);
 
     public virtual void SetControl(bool on)
     {
@@ -86,9 +65,9 @@ public class JungleServices
         if (app != null) app.Control = on;
     }
 
-    public virtual void SetBgm(int index, float volume) => AudioUtility.SetBgm(index, volume);
+    public virtual void SetBgm(int index, float volume) => GameServices.Sound.SetBgm(index, volume);
 
-    public virtual void PlaySound(string name) => AndroidAudioUtility.PlayAndroid(name, 1f);
+    public virtual void PlaySound(string name) => GameServices.Sound.Play(name);
 
     public virtual void CheckShowFirstBuyTask() => NotCoinUtility.CheckShowFirstBuyTask();
 

@@ -93,13 +93,19 @@ public sealed class UIMoreHeartPanel : UIPanelBase, IOnUpdate
         var services = JungleServices.Current;
         if (rewarded)
         {
-            CurrentChance -= 1;
-            LevelDataUtility.AddJungleHealth();
+            TakeVideoHeart();
             UpdateText();
             JungleCanvas.Instance?.HealthBar?.UpdateText(LevelDataUtility.JungleHealth);
         }
         services.SetControl(true);
     }
+
+    /// <summary>A watched video's heart: the chance and the heart it buys land together.</summary>
+    internal static void TakeVideoHeart() => SaveStore.Batch(() =>
+    {
+        CurrentChance -= 1;
+        LevelDataUtility.AddJungleHealth();
+    });
 
     public static Node Template()
     {

@@ -95,16 +95,6 @@ public partial class GameController
     /// <summary>The win's stock cash-in: the catcher that speeds it up is up while it runs.</summary>
     internal void ShowSkip(bool show) => skipHCBtn?.Show(show);
 
-    /// <summary>Coins a played card carried fly into the collect box, which counts them when they land.</summary>
-    internal void CollectCardCoins(Card card, int amount)
-    {
-        var ui = AppController.Instance?.UI;
-        var box = hud?.Box;
-        if (ui == null || box == null || World == null) { CollectedCoins += amount; return; }
-        var from = ui.WorldToAniLayer(card.rectTransform().Position);
-        ui.PlayCollectAniCoins(from, () => { if (!IsState(GamePlayState.NotPlay)) box.AddCoin(amount); });
-    }
-
     public bool HaveHints() => hintActions.Count > 0;
 
     /// <summary>Five more cards from the bar or the lose panel: a held booster, else its price.</summary>

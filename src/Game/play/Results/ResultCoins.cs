@@ -1,4 +1,5 @@
 using Cairnfall.Engine;
+using Hearthwick;
 
 namespace Cairnfall.Game;
 
@@ -30,10 +31,27 @@ public static class ResultCoins
         else bar.CountTo(from, now, 0.5f);
     }
 
-    /// <summary>Credits now, then flies coins from <paramref name="from"/> to the bar after <paramref name="delay"/> and counts there.</summary>
-    public static void PayWithFlight(int coins, RectTransform? from, float delay)
+    /// <summary>
+    /// Takes the level's held coins out of the buffer and credits them times <paramref name="multiplier"/>, in one
+    /// batch of the store; answers the coins paid and the balance before.
+    /// </summary>
+    public static (int Coins, int Old) CollectHeld(int multiplier)
     {
-        int old = Credit(coins);
+        int coins = 0, old = 0;
+        SaveStore.Batch(() =>
+        {
+            coins = (int)Math.Clamp((long)TempAwardUtility.Pop(AwardType.Coin) * multiplier, 0, int.MaxValue);
+            old = Credit(coins);
+        });
+        return (coins, old);
+    }
+
+    /// <summary>Credits now, then flies coins from <paramref name="from"/> to the bar after <paramref name="delay"/> and counts there.</summary>
+    public static void PayWithFlight(int coins, RectTransform? from, float delay) => FlyAndShow(coins, Credit(coins), from, delay);
+
+    /// <summary>Flies <paramref name="coins"/> already credited over a balance of <paramref name="old"/> and counts the bar up when they land.</summary>
+    public static void FlyAndShow(int coins, int old, RectTransform? from, float delay)
+    {
         if (coins <= 0) return;
         DelayManager.DelayCallBack(delay, () =>
         {

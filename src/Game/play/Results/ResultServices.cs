@@ -5,33 +5,23 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// What the level's HUD and result panels reach outside the level: panels, the main screen, the task queue,
-/// rewarded videos and the factory orders. Tests swap in a recording one.
+/// rewarded videos and the factory orders. A test registers a recording one on its world.
 /// </summary>
 public class ResultServices
 {
-    static ResultServices s_current = new();
+    static readonly ResultServices s_default = new();
     static bool s_ordersLogged;
 
-    public static ResultServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new ResultServices();
-    }
+    public static ResultServices Current => GameServices.Get(s_default);
 
-    public virtual void OpenPanel(UIPanelType kind) => WalletServices.Current.OpenPanel(kind);
+    public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 
     /// <summary>Opens a level-end panel; false when there is no panel manager or no such panel, so the caller leaves the level itself.</summary>
-    public virtual bool TryOpenPanel(UIPanelType kind)
-    {
-        var ui = AppController.Instance?.UI;
-        if (ui == null || ui.GetPanel(kind) == null) return false;
-        ui.Open(kind);
-        return true;
-    }
+    public virtual bool TryOpenPanel(UIPanelType kind) => GameServices.Panels.TryOpen(kind);
 
-    public virtual void CloseAll() => AppController.Instance?.UI.CloseAll();
+    public virtual void CloseAll() => GameServices.Panels.CloseAll();
 
-    public virtual void ShowMessage(string key) => AppController.Instance?.UI.ShowMessage(Localizer.GetString(key));
+    public virtual void ShowMessage(string key) => GameServices.Panels.ShowMessage(Localizer.GetString(key));
 
     /// <summary>The level fades out and the main screen fades in.</summary>
     public virtual void BackToMain(float anitime)
@@ -42,11 +32,11 @@ public class ResultServices
         MainCanvas.Instance?.Load(anitime);
     }
 
-    public virtual void AddTask(BaseTask task) => WalletServices.Current.AddTask(task);
+    public virtual void AddTask(BaseTask task) => GameServices.Tasks.Add(task);
 
-    public virtual bool IsRewardLoaded() => ADUtility.IsRewardLoaded();
+    public virtual bool IsRewardLoaded() => GameServices.Video.IsLoaded();
 
-    public virtual void ShowRewardAd(Action<bool> callback, string placement) => ADUtility.ShowRewardAd(callback, placement);
+    public virtual void ShowRewardAd(Action<bool> callback, string placement) => GameServices.Video.Show(callback, placement);
 
     public virtual void ChangeIngredient(AwardType type, int count) => WalletServices.Current.ChangeIngredient(type, count);
 

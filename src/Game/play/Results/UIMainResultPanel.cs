@@ -16,15 +16,15 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
     const float FadeTime = 0.5f;
     const float LeaveDelay = 2f;
 
-    public Text? coinText, hoeText;
-    public LocalizerText? titleText;
-    public Image? titleIm, panelIm;
-    public RectTransform? Front, Character, hopIm, x2T, coinPos, fORt;
-    public CanvasGroup? btnsCg, itmesCg, titleCg, panelCg;
-    public CanvasGroup? winBtnsCg, winDoubleBtnsCg, lostBtnsCg, lostAdd5PropCg, lostAdd5CostCg;
-    public Text? add5PropText, add5CostText;
-    public CanvasGroup? fOCg, fONCg;
-    public Text? fOTimerText, fONText;
+    public Text coinText = null!, hoeText = null!;
+    public LocalizerText titleText = null!;
+    public Image titleIm = null!, panelIm = null!;
+    public RectTransform Front = null!, Character = null!, hopIm = null!, x2T = null!, coinPos = null!, fORt = null!;
+    public CanvasGroup btnsCg = null!, itmesCg = null!, titleCg = null!, panelCg = null!;
+    public CanvasGroup winBtnsCg = null!, winDoubleBtnsCg = null!, lostBtnsCg = null!, lostAdd5PropCg = null!, lostAdd5CostCg = null!;
+    public Text add5PropText = null!, add5CostText = null!;
+    public CanvasGroup fOCg = null!, fONCg = null!, backCg = null!;
+    public Text fOTimerText = null!, fONText = null!;
 
     bool isWin;
     bool accepting;
@@ -63,20 +63,20 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         collected = false;
         var box = game?.CollectBox;
         int hoes = box?.HoeCount ?? 0;
-        if (hoeText != null) hoeText.Content = "×" + hoes.ToString(CultureInfo.InvariantCulture);
+        hoeText.Content = "×" + hoes.ToString(CultureInfo.InvariantCulture);
         ShowCoins(box?.CoinCount ?? 0);
-        if (x2T != null) x2T.LocalScale = Vector3.Zero;
+        x2T.LocalScale = Vector3.Zero;
         ApplyStyle(game?.Multiple ?? 1);
         if (isWin)
         {
-            titleText?.SetKey("WELL DONE");
+            titleText.SetKey("WELL DONE");
             bool offerDouble = LevelDataUtility.MainUnLockLevel > 14 && Services.IsRewardLoaded();
-            SetGroup(winDoubleBtnsCg, offerDouble);
-            SetGroup(winBtnsCg, !offerDouble);
-            SetGroup(lostBtnsCg, false);
+            winDoubleBtnsCg.Show(offerDouble);
+            winBtnsCg.Show(!offerDouble);
+            lostBtnsCg.Show(false);
             // The balance shows above the panel while the coins fly into it.
             var bar = CoinsBar.Current;
-            if (bar != null && Front != null)
+            if (bar != null)
             {
                 coinsBarHome = bar.Node.Parent;
                 bar.Node.SetParent(Front.Node, true);
@@ -84,18 +84,18 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         }
         else
         {
-            titleText?.SetKey("WHAT A PITY!");
-            SetGroup(lostBtnsCg, true);
-            SetGroup(winBtnsCg, false);
-            SetGroup(winDoubleBtnsCg, false);
+            titleText.SetKey("WHAT A PITY!");
+            lostBtnsCg.Show(true);
+            winBtnsCg.Show(false);
+            winDoubleBtnsCg.Show(false);
             int held = CoinPropUtility.Add5Prop;
-            SetGroup(lostAdd5PropCg, held > 0);
-            SetGroup(lostAdd5CostCg, held <= 0);
-            if (add5PropText != null) add5PropText.Content = held.ToString(CultureInfo.InvariantCulture);
-            if (add5CostText != null) add5CostText.Content = CoinPropUtility.Add5Cost.ToString(CultureInfo.InvariantCulture);
+            lostAdd5PropCg.Show(held > 0);
+            lostAdd5CostCg.Show(held <= 0);
+            add5PropText.Content = held.ToString(CultureInfo.InvariantCulture);
+            add5CostText.Content = CoinPropUtility.Add5Cost.ToString(CultureInfo.InvariantCulture);
         }
-        SetGroup(fOCg, false);
-        SetGroup(backCg, !isWin);
+        fOCg.Show(false);
+        backCg.Show(!isWin);
     }
 
     public override void Customize(bool show, bool real)
@@ -109,12 +109,12 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
             cg.Alpha = 1;
             cg.BlocksRaycasts = true;
             accepting = false;
-            SetAlpha(panelCg, 0);
-            SetAlpha(titleCg, 0);
-            SetAlpha(btnsCg, 0);
-            SetAlpha(itmesCg, 0);
+            panelCg.Alpha = 0;
+            titleCg.Alpha = 0;
+            btnsCg.Alpha = 0;
+            itmesCg.Alpha = 0;
             var box = Game?.CollectBox;
-            if (!real || box == null || Front == null) { Landed(real); return; }
+            if (!real || box == null) { Landed(real); return; }
             box.WinAni(Front, isWin, () => Landed(real));
             return;
         }
@@ -131,12 +131,12 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
     void Landed(bool real)
     {
         var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
-        SetAlpha(panelCg, 1);
+        panelCg.Alpha = 1;
         var seq = tweens.NewSequence().SetId(this).AppendInterval(FadeTime);
-        if (titleCg != null) seq.Append(titleCg.DOFade(1, FadeTime));
-        if (btnsCg != null) seq.Join(btnsCg.DOFade(1, FadeTime));
-        if (itmesCg != null) seq.Append(itmesCg.DOFade(1, FadeTime));
-        if (!isWin && real && Character != null) seq.AppendCallback(ShowCharacter);
+        seq.Append(titleCg.DOFade(1, FadeTime));
+        seq.Join(btnsCg.DOFade(1, FadeTime));
+        seq.Append(itmesCg.DOFade(1, FadeTime));
+        if (!isWin && real) seq.AppendCallback(ShowCharacter);
         seq.OnComplete(() =>
         {
             aniRunning = false;
@@ -148,7 +148,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
     {
         var guide = AppController.Instance?.Guide;
         var game = Game;
-        if (guide == null || Character == null) return;
+        if (guide == null) return;
         character = guide.GetCharacterForPanel((GuideManager.Character)Math.Clamp(game?.Character ?? 0, 0, 2));
         character.Node.SetParent(Character.Node, false);
         character.Rt.AnchoredPosition = new Vector2(-250, 0);
@@ -181,7 +181,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         Game?.CollectBox?.ResetPos();
         if (!isWin) AppController.Instance?.Guide.HideForPanel();
         character = null;
-        SetGroup(fOCg, false);
+        fOCg.Show(false);
     }
 
     public override void OnEscape()
@@ -197,7 +197,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         switch (buttonName)
         {
             case Btn0:
-                if (isWin) Collect(TempAwardUtility.Pop(AwardType.Coin), 0.5f);
+                if (isWin) Collect(1, 0.5f);
                 return;
             case Btn5:
                 if (isWin) DoubleCoins();
@@ -224,16 +224,27 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         cg.BlocksRaycasts = on;
     }
 
-    /// <summary>Pays <paramref name="coins"/> at once, sends the hoes and the ingredient on, and leaves for the main screen.</summary>
-    void Collect(int coins, float flyDelay)
+    /// <summary>
+    /// Pays the held coins times <paramref name="multiplier"/> at once, sends the hoes and the ingredient on, and
+    /// leaves for the main screen; answers the coins paid.
+    /// </summary>
+    int Collect(int multiplier, float flyDelay)
     {
-        if (collected) return;
+        if (collected) return 0;
         collected = true;
         SetInput(false);
-        ResultCoins.PayWithFlight(coins, coinPos, flyDelay);
-        var sprites = HandOnHoes();
+        int coins = 0, old = 0;
+        List<UIController.SpirteAni>? sprites = null;
+        // Out of the buffer and onto the balance in one write, with the hoes handed to the main screen's task.
+        SaveStore.Batch(() =>
+        {
+            (coins, old) = ResultCoins.CollectHeld(multiplier);
+            sprites = HandOnHoes();
+        });
+        ResultCoins.FlyAndShow(coins, old, coinPos, flyDelay);
         DelayManager.DelayCallBack(flyDelay, () => IngredientAni());
         DelayManager.DelayCallBack(flyDelay + LeaveDelay, () => Leave(sprites));
+        return coins;
     }
 
     List<UIController.SpirteAni>? HandOnHoes()
@@ -270,7 +281,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
     void ScatterHoes(List<UIController.SpirteAni> hoes)
     {
         var ui = AppController.Instance?.UI;
-        if (ui == null || hopIm == null) return;
+        if (ui == null) return;
         var start = ui.WorldToAniLayer(hopIm.Position);
         var random = GameRandom.Current;
         var sprite = ui.awardSprites?.GetCollectAwards(AwardType.Hoe);
@@ -308,11 +319,9 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
                 SetInput(true);
                 return;
             }
-            int coins = TempAwardUtility.Pop(AwardType.Coin);
-            int doubled = (int)Math.Min((long)coins * 2, int.MaxValue);
             // Paid now; the badge and the count are only the show before the coins fly.
-            Collect(doubled, 1f);
-            if (x2T != null) x2T.DOScale(1, 1f).SetEase(Ease.OutBack, 5);
+            int doubled = Collect(2, 1f);
+            x2T.DOScale(1, 1f).SetEase(Ease.OutBack, 5);
             Tweens.Virtual(shownCoins, doubled, 1f, showCoins).SetId(showCoins);
         }, DoubleCoinPlacement);
     }
@@ -323,27 +332,35 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         var box = Game?.CollectBox;
         if (box == null || box.IngredientType == AwardType.None) return 0;
         var type = box.IngredientType;
-        int n = TempAwardUtility.Pop(type);
-        if (n <= 0) return 0;
+        TempAwardUtility.TempAward.TryGetValue(type, out int n);
+        if (n <= 0)
+        {
+            TempAwardUtility.Pop(type);
+            return 0;
+        }
         var services = Services;
-        SetGroup(fOCg, true);
+        fOCg.Show(true);
         ShowTimer();
-        int done = services.CompleteOrders();
-        SetCompleted(done);
-        services.ChangeIngredient(type, n);
+        // The badge counts the orders done before this ingredient lands.
+        SetCompleted(services.CompleteOrders());
+        // Out of the buffer and into the orders together.
+        SaveStore.Batch(() =>
+        {
+            TempAwardUtility.Pop(type);
+            services.ChangeIngredient(type, n);
+        });
         box.IngredientAni(fORt, () => SetCompleted(Services.CompleteOrders()));
         return n;
     }
 
     void SetCompleted(int done)
     {
-        SetGroup(fONCg, done > 0);
-        if (fONText != null) fONText.Content = done.ToString(CultureInfo.InvariantCulture);
+        fONCg.Show(done > 0);
+        fONText.Content = done.ToString(CultureInfo.InvariantCulture);
     }
 
     void ShowTimer()
     {
-        if (fOTimerText == null) return;
         var left = Services.LoginRefreshTime();
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
         fOTimerText.Content = left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
@@ -351,7 +368,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
 
     public void OnUpdate(bool refresh)
     {
-        if (refresh && fOCg != null && fOCg.Alpha > 0) ShowTimer();
+        if (refresh && fOCg.Alpha > 0) ShowTimer();
     }
 
     void GiveUp()
@@ -372,19 +389,6 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
     void ShowCoins(int value)
     {
         shownCoins = value;
-        if (coinText != null) coinText.Content = value.ToString("N0", CultureInfo.InvariantCulture);
-    }
-
-    static void SetGroup(CanvasGroup? group, bool on)
-    {
-        if (group == null) return;
-        group.Alpha = on ? 1 : 0;
-        group.BlocksRaycasts = on;
-        group.Interactable = on;
-    }
-
-    static void SetAlpha(CanvasGroup? group, float alpha)
-    {
-        if (group != null) group.Alpha = alpha;
+        coinText.Content = value.ToString("N0", CultureInfo.InvariantCulture);
     }
 }

@@ -16,11 +16,10 @@ public sealed class GameAutoFilpState : GamePlayStateBase
             ToCheckBombState();
             return;
         }
-        var card = game.SH.Pop()!;
+        var card = MoveRules.AutoDraw(game.CH, game.SH)!;
         bool windmill = card is WindmillCard;
         game.Shaper.ChangeHandCard(card);
         game.Shaper.PushHandRank(card);
-        game.CH.Push(card);
         card.IsFont = true;
         game.SH.ResetPos(game.SH.RecycleUnShow);
         AndroidAudioUtility.PlayAndroid("翻牌", 1f);

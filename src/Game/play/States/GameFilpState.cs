@@ -9,12 +9,10 @@ public sealed class GameFilpState : GamePlayStateBase
 
     protected override void _OnEnter(object[] objects)
     {
-        var card = game.SH.Pop();
-        if (card == null) { ToCheckBombState(); return; }
         var previous = game.CH.Peek();
-        game.CH.Push(card);
+        var card = MoveRules.Draw(game.GH, game.CH, game.SH);
+        if (card == null) { ToCheckBombState(); return; }
         bool windmill = card is WindmillCard;
-        if (!windmill) game.GH.CardAction(true);
         game.Shaper.ChangeHandCard(card);
         game.Shaper.PushHandRank(card);
         card.IsFont = true;

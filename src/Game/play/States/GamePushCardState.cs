@@ -4,8 +4,9 @@ using Hearthwick;
 namespace Cairnfall.Game;
 
 /// <summary>
-/// A tableau card played onto the hand pile: the rest of the board ticks, the cards beneath are uncovered
-/// (their unseen values shaped first), the records pushed and the flight started without waiting for it.
+/// A tableau card played onto the hand pile: the rules play it (lock, ticks, uncover, award), then this
+/// shows it: the cards beneath turn over (their unseen values shaped first), the records are pushed and the
+/// flight starts without waiting for it, through the lock it opened when it opened one.
 /// </summary>
 public sealed class GamePushCardState : GamePlayStateBase
 {
@@ -15,33 +16,29 @@ public sealed class GamePushCardState : GamePlayStateBase
     {
         if (objects.Length == 0 || objects[0] is not Card card) { Log.Error("push: no card"); ToCheckBombState(); return; }
         var gh = game.GH;
-        var previous = game.CH.Peek();
-        if (card is NormalCard n) game.AddComboSuit(n.Suit);
-        else Log.Error("push ？ " + card.Type);
-        game.CH.Push(card);
-        gh.CardAction(true, [card]);
-        bool stageCard = gh.IsStageCard(card);
-        var uncovered = gh.Pop(card);
-        gh.RollMove();
-        if (uncovered.Count > 0) game.Shaper.ChangeGameCard();
-        foreach (int id in uncovered)
+        var r = MoveRules.Play(gh, game.CH, card);
+        if (card is NormalCard n)
         {
-            if (!gh.TryGetCard(id, out var u)) continue;
-            u.IsFont = true;
-            int pair = gh.IsPair(id);
-            if (pair >= 0) gh.UpdatePairAlpha(id, pair);
-            CardAniExtend.FilpAni(u, null);
+            game.AddComboSuit(n.Suit);
+            MyAudioUtility.PlayGreatShot(game.ComboBar.Count);
         }
-        card.ToNormal(true);
-        game.AddAction(new PushCardAction());
+        if (r.Uncovered.Count > 0) game.Shaper.ChangeGameCard();
+        GameRandomWildState.Reveal(gh, r.Uncovered);
+        int coins = r.Award == AwardType.Coins ? MoveRules.AwardCoins(gh.Random, game.Cost) : 0;
+        game.AddAction(new PushCardAction(r.Award, coins));
         game.AddAction(new ResetFilpCountAction(game.FilpCount));
         game.FilpCount = 0;
         game.IsAddCard -= 1;
-        AndroidAudioUtility.PlayAndroid("卡牌移动", 1f);
-        CardAniExtend.GHCardMoveToCH(card, () => GameFilpState.RecycleUnder(game, previous));
-        if (stageCard) game.StageCollectAni(card);
-        if (card.AwardType == AwardType.Coins)
-            game.CollectCardCoins(card, (int)MathF.Floor(gh.Random.Range(0.25f, 0.3f) * game.Cost));
+        LockBoard? board = null;
+        if (r.Lock.IsHit)
+        {
+            board = gh.GetLockBoard(r.Lock.Board);
+            game.AddAction(new UnLockAction(r.Lock.Board, r.Lock.Lock));
+            if (r.BoardOpens) gh.ResetPos();
+        }
+        PlayMotions.ToHandPile(game, card, true, r.Previous, board, r.Lock.IsHit ? r.Lock.Lock : -1, null, null);
+        if (r.StageCard) game.StageCollectAni(card);
+        game.GiveAward(card, r.Award, coins);
         ToCheckBombState();
     }
 }

@@ -94,8 +94,15 @@ public sealed class GameWinState : GamePlayStateBase
         var card = game.SH.Pop()!;
         int award = coinAward * (card is WindmillCard ? 3 : card is WildCard ? 2 : 1);
         int score = scoreAward;
-        CardAniExtend.MoveUpFadeAni(card, game.GameMode == GameMode.Main ? () => game.CollectedCoins += award : () => JungleCashIn(award, score),
-            card.RecycleCardContainer);
+        Action landed;
+        if (game.GameMode == GameMode.Main) landed = () => game.CollectedCoins += award;
+        else
+        {
+            // A jungle card pays the wallet the moment it is cashed in; its flight only shows it.
+            CoinPropUtility.AddCoins(award, 0.5f, 20);
+            landed = () => JungleCashIn(award, score);
+        }
+        CardAniExtend.MoveUpFadeAni(card, landed, card.RecycleCardContainer);
         coinAward += (int)MathF.Floor(game.Cost * 0.01f);
         scoreAward += 100;
         AndroidAudioUtility.PlayAndroid("收牌结算1", 1f);
@@ -104,23 +111,31 @@ public sealed class GameWinState : GamePlayStateBase
 
     const int HandBonus = 400;
 
-    // A jungle level pays the wallet at once and scores on its bar.
+    // A jungle level scores its cash-in on its bar.
     void JungleCashIn(int award, int score)
     {
-        CoinPropUtility.AddCoins(award, 0.5f, 20);
         game.ScoreBar?.ChangeCoins(award);
         game.ScoreBar?.ChangeScore(score);
     }
+
+    /// <summary>
+    /// The main level passed, its counts for the daily tasks and its coins and hoes held for the result panel, in
+    /// one batch: a level recorded passed without its award held would never pay it.
+    /// </summary>
+    internal static void RecordMainWin(int coins, int hoes, int handCard) => SaveStore.Batch(() =>
+    {
+        DailyTaskUtility.CountWin(hoes, handCard);
+        LevelDataUtility.MainPassLevel();
+        TempAwardUtility.AddTempAwards(AwardType.Coin, coins);
+        TempAwardUtility.AddTempAwards(AwardType.Hoe, hoes);
+    });
 
     void Record()
     {
         AndroidAudioUtility.PlayAndroid("胜利动画", 1f);
         if (game.GameMode == GameMode.Main)
         {
-            DailyTaskUtility.CountWin(game.CollectedHoes, handCard);
-            LevelDataUtility.MainPassLevel();
-            TempAwardUtility.AddTempAwards(AwardType.Coin, game.CollectedCoins);
-            TempAwardUtility.AddTempAwards(AwardType.Hoe, game.CollectedHoes);
+            RecordMainWin(game.CollectedCoins, game.CollectedHoes, handCard);
             MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel - 1, game.CollectedHoes, handCard, 0);
             var services = ResultServices.Current;
             services.CloseAll();

@@ -2,7 +2,7 @@ using Hearthwick;
 
 namespace Cairnfall.Game;
 
-/// <summary>Counts down with every move; the bomb check treats 0 as the explosion.</summary>
+/// <summary>Counts down with every move; at 0 or below it has run out and the bomb goes off.</summary>
 public class BombCard : ToNormalCard
 {
     protected int timer;
@@ -11,7 +11,7 @@ public class BombCard : ToNormalCard
 
     public int Timer => timer;
     public void SetTimer(int value) => timer = value;
-    public bool IsBomb() => timer == 0;
+    public bool IsBomb() => timer <= 0;
 
     /// <summary>Hands the bomb overlay to the explosion.</summary>
     public void PopBomb() => Cue(CardCue.BombPopped);

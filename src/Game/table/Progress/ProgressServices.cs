@@ -6,14 +6,10 @@ namespace Cairnfall.Game;
 /// </summary>
 public class ProgressServices
 {
-    static ProgressServices s_current = new();
+    static readonly ProgressServices s_default = new();
 
-    /// <summary>The services progression calls; tests swap in a recording one.</summary>
-    public static ProgressServices Current
-    {
-        get => s_current;
-        set => s_current = value ?? new ProgressServices();
-    }
+    /// <summary>The services progression calls; a test registers a recording one on its world.</summary>
+    public static ProgressServices Current => GameServices.Get(s_default);
 
     // Factory orders and daily tasks.
     public virtual void RandomIngredientOrder(int slot) { } // joins with the orders' new-order draw
@@ -23,14 +19,14 @@ public class ProgressServices
     public virtual void AddOpenPanelTask(string panel, int priority, bool nonmaskable, bool addPanel)
     {
         if (!Enum.TryParse<UIPanelType>(panel, out var kind)) { Cairnfall.Engine.Log.Warning($"No panel kind '{panel}'."); return; }
-        TaskController.Instance?.Add(new OpenPanelTask(kind, priority, nonmaskable, addPanel));
+        GameServices.Tasks.Add(new OpenPanelTask(kind, priority, nonmaskable, addPanel));
     }
-    public virtual void AddPassBtnTipTask() { }
-    public virtual void AddFirstGetJungleStarsTask() => TaskController.Instance?.Add(new FirstGetJungleStarsTask());
-    public virtual void AddJungleAddStarsTask() => TaskController.Instance?.Add(new JungleAddStarsTask());
+    public virtual void AddPassBtnTipTask() => GameServices.Tasks.Add(new PassBtnTipTask());
+    public virtual void AddFirstGetJungleStarsTask() => GameServices.Tasks.Add(new FirstGetJungleStarsTask());
+    public virtual void AddJungleAddStarsTask() => GameServices.Tasks.Add(new JungleAddStarsTask());
 
     /// <summary>The career pass follows the new unlock level; true when a reward waits.</summary>
-    public virtual bool PassRefreshLevel() => false;
+    public virtual bool PassRefreshLevel() => PassUtility.RefreshLevel();
 
     // Analytics.
     public virtual void TotalExperiment(string experiment, string group) => MyAnalytics.TotalExperiment(experiment, group);

@@ -34,6 +34,8 @@ public interface IUndoLevel : ITableLevel
     void ScoreBarChangeCoins(int coins);
     void AddHoeCount(int count);
     void SetHoeText(int count);
+    /// <summary>A card played back onto the tableau takes its award again, and what it paid is taken back.</summary>
+    void TakeBackAward(Card card, Hearthwick.AwardType award, int coins);
     /// <summary>One held wild booster is taken back and the wild button redrawn.</summary>
     void TakeBackWildProp();
 }

@@ -1,8 +1,22 @@
+using Hearthwick;
+
 namespace Cairnfall.Game;
 
 /// <summary>Two roped cards were played together.</summary>
 public sealed class PushPairAction : IAction
 {
+    /// <summary>What each card of the pair gave as it left (card0 first); the undo takes them back.</summary>
+    public readonly AwardType award0, award1;
+    public readonly int coins0, coins1;
+
+    public PushPairAction(AwardType award0 = AwardType.None, int coins0 = 0, AwardType award1 = AwardType.None, int coins1 = 0)
+    {
+        this.award0 = award0;
+        this.coins0 = coins0;
+        this.award1 = award1;
+        this.coins1 = coins1;
+    }
+
     public ActionType Type => ActionType.Once;
 
     public void Undo(Action? end)
@@ -28,6 +42,8 @@ public sealed class PushPairAction : IAction
         UndoSteps.MoveBack(b, UndoSteps.RopeLands(gh, rope));
         if (rope != null) UndoSteps.RopeFollows(rope);
         if (gh.IsStageCard(a) || gh.IsStageCard(b)) level.StageCollectRefresh();
+        level.TakeBackAward(b, award0, coins0);
+        level.TakeBackAward(a, award1, coins1);
         end?.Invoke();
     }
 }

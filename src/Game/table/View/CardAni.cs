@@ -56,7 +56,7 @@ public sealed partial class CardAni : Component
     public static CardCreator? CurrentCreator => Current?.Creator ?? World.Current?.GetService<CardCreator>();
 
     /// <summary>Short board effects (ice and lock bursts); none draws nothing.</summary>
-    public static IBoardEffects Effects { get; set; } = NoBoardEffects.Instance;
+    public static IBoardEffects Effects { get; set; } = BoardEffects.Instance;
 
     protected override void Awake()
     {

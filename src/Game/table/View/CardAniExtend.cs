@@ -14,7 +14,7 @@ public static partial class CardAniExtend
     public static CardAni? CardAni => Game.CardAni.Current;
 
     /// <summary>The special-card motions the table's parts and undo records start.</summary>
-    public static ISpecialMotions Special { get; set; } = BasicSpecialMotions.Instance;
+    public static ISpecialMotions Special { get; set; } = SpecialMotions.Instance;
 
     static ITableLevel? Level => TableLevel.Current;
 

@@ -86,6 +86,13 @@ public sealed partial class CardCreator : Component
         AddTemplate(CardLight.Template);
         AddTemplate(WildPs.Template);
         AddTemplate(SlotDust.Template);
+        // Board effects
+        AddTemplate(IceBoom.Template);
+        AddTemplate(LockBoom.Template);
+        AddTemplate(Wave.Template);
+        AddTemplate(CoinText.Template);
+        AddTemplate(CardPs.Template);
+        AddTemplate(Ps.Template);
     }
 
     /// <summary>A new card of kind T with its id, drawn by this factory. Cards are not pooled.</summary>

@@ -51,4 +51,10 @@ public static class CardVisuals
         card.PopAward();
         return ViewOf(card)?.TakePoppedAward(card);
     }
+
+    /// <summary>The award overlay a card handed over when the rules took its award, once.</summary>
+    public static AwardFront? TakeAwardFront(this Card card) => ViewOf(card)?.TakePoppedAward(card);
+
+    /// <summary>The bomb overlay a bomb card handed over, once.</summary>
+    public static BombFront? TakeBombFront(this BombCard card) => ViewOf(card)?.TakePoppedBomb(card);
 }

@@ -143,7 +143,7 @@ public sealed class BoosterOpeningTests : StoreTest
         Assert.NotNull(t.Game.CH.Peek());
         Assert.True(save.InsertWildPropGuide.Value && save.WindmillPropGuide.Value && save.CardSlotPropGuide.Value);
         // What the level-start event reports as its boosters.
-        Assert.True(AppHooks.UseWindmill() && AppHooks.UseInsertWild() && AppHooks.UseCardSlot());
+        Assert.True(AppHooks.Current.UseWindmill() && AppHooks.Current.UseInsertWild() && AppHooks.Current.UseCardSlot());
     }
 
     [Fact]

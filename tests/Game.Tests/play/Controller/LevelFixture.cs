@@ -7,17 +7,21 @@ namespace Cairnfall.Game.Tests.Play.Controller;
 /// <summary>
 /// A level screen in a world stepped by hand, on the store, clock and random source of the test: the level
 /// controller with its table, recording every state it enters and every check the chain runs.
+/// <paramref name="services"/> puts a test's recorders on the world before the level controller wakes up.
 /// </summary>
 sealed class LevelFixture : IDisposable
 {
     public const float Dt = 1 / 60f;
 
-    public LevelFixture(SaveController save, ulong seed = 11)
+    public LevelFixture(SaveController save, ulong seed = 11, Action<World>? services = null)
     {
         Save = save;
         DelayManager.DestroySelf();
         World = new World { ScreenSize = new Vector2(1920, 1080) };
         World.Current = World;
+        World.SetService(Input);
+        EventSystem.Install(World);
+        services?.Invoke(World);
         var node = World.CreateRoot("GameCanvas");
         node.AddComponent<Canvas>();
         node.AddComponent<CanvasScaler>();
@@ -33,13 +37,18 @@ sealed class LevelFixture : IDisposable
 
     public SaveController Save { get; }
     public World World { get; }
+    public InputState Input { get; } = new();
     public GameController Game { get; }
     public List<GamePlayState> States { get; } = new();
     public List<string> Checks { get; } = new();
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(Dt);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(Dt);
+            Input.EndFrame();
+        }
     }
 
     /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of level time.</summary>
@@ -71,7 +80,26 @@ sealed class LevelFixture : IDisposable
         return null;
     }
 
-    public void Tap(Card card) => Game.OnCardClick(card, null!);
+    /// <summary>Presses and releases the pointer on the body of the tableau card with that id, as a player would.</summary>
+    public void TapCard(int id)
+    {
+        Assert.True(Game.GH.TryGetCard(id, out var card), $"no card {id} in the tableau");
+        Tap(card);
+    }
+
+    /// <summary>Taps the card's body through the real pointer: it must be on screen where a player sees it.</summary>
+    public void Tap(Card card)
+    {
+        var body = Game.CardCreator?.View.Panel(card)?.Node;
+        Assert.True(body != null, $"card {card.ID} has no body on the table");
+        if (!TapTargets.TryResolve(World, body!.Path, out var point, out var why)) Assert.Fail($"card {card.ID}: {why}");
+        Input.PointerPresent = true;
+        Input.PointerPosition = point;
+        Input.PointerDown = true;
+        Step();
+        Input.PointerDown = false;
+        Step();
+    }
 
     public void Dispose()
     {

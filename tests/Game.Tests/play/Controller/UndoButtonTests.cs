@@ -21,16 +21,16 @@ public sealed class UndoButtonTests : StoreTest
     {
         save = new SaveController();
         save.MainProgress.Value = 4;
-        WalletServices.Current = wallet;
         NotCoinUtility.NotCoinOpen = false;
     }
 
     public override void Dispose()
     {
-        WalletServices.Current = null!;
         NotCoinUtility.NotCoinOpen = false;
         base.Dispose();
     }
+
+    LevelFixture Level() => new(save, services: w => w.SetService<WalletServices>(wallet));
 
     static UIUndoButton Button(LevelFixture t) => t.Game.UndoBtn ?? throw new InvalidOperationException("no undo button");
 
@@ -54,7 +54,7 @@ public sealed class UndoButtonTests : StoreTest
     [Fact]
     public void The_button_sits_on_the_table_hidden_and_fades_in_after_the_first_move()
     {
-        using var t = new LevelFixture(save);
+        using var t = Level();
         t.Load(Pyramid);
         var b = Button(t);
         Assert.Same(t.Game.CardAni!.UILayer.Node, b.Node.Parent);
@@ -80,7 +80,7 @@ public sealed class UndoButtonTests : StoreTest
     {
         save.UndoProp.Value = held;
         save.Coins.Value = coins;
-        using var t = new LevelFixture(save);
+        using var t = Level();
         t.Load(Pyramid);
         var stock = Enumerable.Range(0, t.Game.SH.Count).Select(i => t.Game.SH[i]).ToList();
         var hand = t.Game.CH.Peek();
@@ -117,7 +117,7 @@ public sealed class UndoButtonTests : StoreTest
     {
         save.UndoProp.Value = 0;
         save.Coins.Value = Price - 1;
-        using var t = new LevelFixture(save);
+        using var t = Level();
         var b = PlayOneMove(t);
         Assert.Equal("100", b.coinsCount!.Content);
 
@@ -137,7 +137,7 @@ public sealed class UndoButtonTests : StoreTest
     public void Undoing_the_last_move_hides_the_button_and_a_tap_on_it_then_does_nothing()
     {
         save.UndoProp.Value = 5;
-        using var t = new LevelFixture(save);
+        using var t = Level();
         var b = PlayOneMove(t);
 
         Tap(b);
@@ -158,7 +158,7 @@ public sealed class UndoButtonTests : StoreTest
     [Fact]
     public void A_fade_turned_round_midway_carries_on_from_where_it_was()
     {
-        using var t = new LevelFixture(save);
+        using var t = Level();
         t.Load(Pyramid);
         var b = Button(t);
         b.Show(true);

@@ -15,7 +15,11 @@ public sealed class HudScreenshotTests : ShellTest
     readonly Screenshot shot = new("cairnfall-results");
     readonly RecordingResultServices services = new() { VideoLoaded = true };
 
-    public HudScreenshotTests() => ResultServices.Current = services;
+    protected override void RegisterServices(World world)
+    {
+        base.RegisterServices(world);
+        world.SetService<ResultServices>(services);
+    }
 
     [Fact]
     public void The_bar_shows_the_level_the_tallies_and_the_chest_with_its_ingredients()
@@ -66,7 +70,7 @@ public sealed class HudScreenshotTests : ShellTest
             game.GH.GetPlayable(list);
             var card = list.Find(c => c.Matching(game.CH.Peek()));
             if (card == null) { game.Draw(); Steps(1); continue; }
-            game.OnCardClick(card, null!);
+            TapCard(card);
             if (!first) continue;
             first = false;
             // Still two until the plank lands.
@@ -98,7 +102,7 @@ public sealed class HudScreenshotTests : ShellTest
             game.GH.GetPlayable(list);
             var card = list.Find(c => c.Matching(game.CH.Peek()));
             if (card == null) { game.Draw(); Steps(1); }
-            else game.OnCardClick(card, null!);
+            else TapCard(card);
         }
         Assert.True(boat.IsAniing);
         CoinPropUtility.UndoProp = 1;
@@ -111,7 +115,6 @@ public sealed class HudScreenshotTests : ShellTest
 
     public override void Dispose()
     {
-        ResultServices.Current = null!;
         shot.Dispose();
         base.Dispose();
     }

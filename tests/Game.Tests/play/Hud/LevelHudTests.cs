@@ -20,7 +20,6 @@ public sealed class LevelHudTests : StoreTest
     {
         save = new SaveController();
         save.MainProgress.Value = 11;
-        ResultServices.Current = services;
     }
 
     static string Content(Text? t) => t!.Content;
@@ -28,7 +27,7 @@ public sealed class LevelHudTests : StoreTest
     LevelFixture Main(string line, int multiple)
     {
         LevelDataUtility.Assets = LevelAssets.FromTexts(string.Join("\n", Enumerable.Repeat(line, 20)) + "\n", null, null);
-        var t = new LevelFixture(save);
+        var t = new LevelFixture(save, services: w => w.SetService<ResultServices>(services));
         t.Game.LoadMainGame(multiple, 0.3f, false, false, false);
         t.RunUntil(() => t.Game.IsState(GamePlayState.Player));
         return t;
@@ -251,7 +250,6 @@ public sealed class LevelHudTests : StoreTest
 
     public override void Dispose()
     {
-        ResultServices.Current = null!;
         LevelDataUtility.Assets = null!;
         base.Dispose();
     }

@@ -22,7 +22,11 @@ public sealed class ResultFlowTests : ShellTest
     readonly Screenshot shot = new("cairnfall-results");
     readonly RecordingResultServices services = new();
 
-    public ResultFlowTests() => ResultServices.Current = services;
+    protected override void RegisterServices(World world)
+    {
+        base.RegisterServices(world);
+        world.SetService<ResultServices>(services);
+    }
 
     GameController Game => GameController.Instance!;
     UIController UI => App.UI;
@@ -73,9 +77,10 @@ public sealed class ResultFlowTests : ShellTest
     }
 
     [Fact]
-    public void A_card_s_coins_count_in_the_box_only_once_their_flight_lands()
+    public void A_card_s_coins_count_once_when_it_is_played_and_an_undo_takes_them_and_the_award_back()
     {
         Start(Row);
+        SaveController.Current!.UndoProp.Value = 5;
         var box = Game.CollectBox!;
         var list = new List<Card>();
         Card? coinCard = null;
@@ -87,12 +92,35 @@ public sealed class ResultFlowTests : ShellTest
             var card = list.Find(c => c.Matching(Game.CH.Peek()));
             if (card == null) { Game.Draw(); continue; }
             if (card.AwardType == AwardType.Coins) coinCard = card;
-            Game.OnCardClick(card, null!);
+            TapCard(card);
         }
         Assert.NotNull(coinCard);
-        Assert.Equal(0, box.CoinCount);
+        // Counted the moment it is played; the flight only shows it and adds nothing when it lands.
+        int paid = box.CoinCount;
+        Assert.True(paid > 0);
+        Assert.Equal(AwardType.None, coinCard!.AwardType);
         Driver.Wait(2.5f);
-        Assert.True(box.CoinCount > 0);
+        Assert.Equal(paid, box.CoinCount);
+
+        StepUntil(() => Game.IsState(GamePlayState.Player), 10, "turn");
+        Game.Undo();
+        StepUntil(() => Game.IsState(GamePlayState.Player), 10, "undo");
+        Assert.Equal(0, box.CoinCount);
+        Assert.Equal(AwardType.Coins, coinCard.AwardType);
+
+        // Played again it pays once more, and only once: three cycles never pile up.
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            StepUntil(() => Game.IsState(GamePlayState.Player) && Game.GH.IsActive(coinCard), 10, "turn");
+            Game.OnCardClick(coinCard, null!);
+            Assert.InRange(box.CoinCount, 1, paid * 2);
+            int once = box.CoinCount;
+            StepUntil(() => Game.IsState(GamePlayState.Player), 10, "turn");
+            Game.Undo();
+            StepUntil(() => Game.IsState(GamePlayState.Player), 10, "undo");
+            Assert.Equal(0, box.CoinCount);
+            Assert.True(once > 0);
+        }
     }
 
     [Fact]
@@ -302,7 +330,6 @@ public sealed class ResultFlowTests : ShellTest
 
     public override void Dispose()
     {
-        ResultServices.Current = null!;
         shot.Dispose();
         base.Dispose();
     }

@@ -144,7 +144,7 @@ public sealed class HeartTests : ProgressTest
     [Fact]
     public void The_unlimited_hearts_booster_is_read_from_its_stored_end()
     {
-        ProgressServices.Current = null!;
+        World.SetService(new ProgressServices());
         Hearts(3, T0);
         LevelDataUtility.TryJungle();
         Assert.Equal(2, Save.JungleHealth.Value);

@@ -100,7 +100,7 @@ public sealed class JungleTrackTests : ProgressTest
     [Fact]
     public void The_farm_gate_reads_the_stored_crop_progress_by_default()
     {
-        ProgressServices.Current = null!;
+        World.SetService(new ProgressServices());
         Save.CropProgress.Value = 4;
         Assert.Equal(31, LevelDataUtility.JungleMaxUnlockLevel);
     }

@@ -1,3 +1,4 @@
+using Cairnfall.Engine;
 using Cairnfall.Game;
 
 namespace Cairnfall.Game.Tests.Table.Progress;
@@ -42,10 +43,11 @@ sealed class RecordingProgressServices : ProgressServices
 public abstract class ProgressTest : StoreTest
 {
     internal readonly RecordingProgressServices Services = new();
+    protected readonly World World = new();
 
     protected ProgressTest()
     {
-        ProgressServices.Current = Services;
+        World.SetService<ProgressServices>(Services);
         UseLevels(Lines(300), Lines(150));
         LevelDataUtility.IsHeartLimit = false;
         LevelDataUtility.JungleTryLevel = 0;
@@ -54,7 +56,7 @@ public abstract class ProgressTest : StoreTest
 
     public override void Dispose()
     {
-        ProgressServices.Current = null!;
+        if (ReferenceEquals(World.Current, World)) World.Current = null;
         LevelDataUtility.Assets = null!;
         LevelDataUtility.IsHeartLimit = false;
         LevelDataUtility.JungleTryLevel = 0;

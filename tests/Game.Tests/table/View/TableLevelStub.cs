@@ -47,4 +47,10 @@ sealed class TableLevelStub : IUndoLevel
     public void AddHoeCount(int count) => Hoes += count;
     public void SetHoeText(int count) => Calls.Add("HoeText " + count);
     public void TakeBackWildProp() => WildProps--;
+    public void TakeBackAward(Card card, Hearthwick.AwardType award, int coins)
+    {
+        if (award == Hearthwick.AwardType.None) return;
+        Coins -= coins;
+        card.SetAward(award);
+    }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>Once, when the pass opens at level 5: the guide points at the pass button until the player touches.</summary>
+public sealed class PassBtnTipTask : NormalTask
+{
+    const float RevealSeconds = 0.5f;
+
+    public GuideCharacter? character;
+    readonly Lifted button = new();
+
+    public PassBtnTipTask() : base(14) { }
+
+    public override void ToState(int state)
+    {
+        base.ToState(state);
+        var guide = Guide;
+        if (guide == null) { Log.Warning("PassBtnTipTask: no guide overlay."); End(); return; }
+        switch (state)
+        {
+            case 0:
+                guide.ShowMask(guide.BaseLayer);
+                character = guide.GetCharacterHalf(GuideManager.Character.Lucy, false);
+                character.Cg.Alpha = 1;
+                character.Rt.AnchoredPosition = new Vector2(400, 100);
+                character.Node.SetAsLastSibling();
+                ShowText(character, PassKeys.Guide, RevealSeconds, NextStateAction);
+                var btn = PassBtn.Current?.Rect;
+                button.Lift(guide, btn);
+                var ui = AppController.Instance?.UI;
+                if (btn != null && ui != null)
+                {
+                    var arrow = guide.GetItem<GuideArrow>(0);
+                    var at = ui.PassBtnPOS;
+                    arrow.Rt.AnchoredPosition = new Vector2(at.X + 100, at.Y);
+                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, 90);
+                    arrow.Node.SetAsLastSibling();
+                    arrow.Ani();
+                }
+                break;
+            case 1:
+                WaitTouch();
+                break;
+            case 2:
+                guide.HideMask();
+                guide.HideHalf();
+                guide.HideItem<GuideArrow>(0);
+                button.Return();
+                End();
+                break;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Cairnfall.Tools.LevelConvert;
+
+return LevelConvertCli.Run(args, Console.Out, Console.Error);
