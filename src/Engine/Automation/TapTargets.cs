@@ -65,16 +65,7 @@ public static class TapTargets
         for (var n = node.Parent; n != null; n = n.Parent)
         {
             var mask = n.GetComponent<RectMask>();
-            if (mask != null && mask.Enabled)
-            {
-                var r = n.Rect.WorldRect;
-                if (mask.Padding != 0)
-                {
-                    var s = n.Rect.LossyScale;
-                    r = Rect.MinMax(r.XMin - mask.Padding * s.X, r.YMin - mask.Padding * s.Y, r.XMax + mask.Padding * s.X, r.YMax + mask.Padding * s.Y);
-                }
-                clip = clip is { } c ? Rect.Intersect(c, r) : r;
-            }
+            if (mask != null && mask.Enabled) clip = clip is { } c ? Rect.Intersect(c, mask.WorldClip) : mask.WorldClip;
             // A canvas drawn as its own layer starts unclipped.
             var canvas = n.GetComponent<Canvas>();
             if (canvas != null && canvas.Enabled && (canvas.IsRootCanvas || canvas.OverrideSorting)) break;

@@ -121,12 +121,7 @@ public sealed class DrawOrder
         var rectMask = n.GetComponent<RectMask>();
         if (rectMask != null && rectMask.Enabled)
         {
-            var r = n.Rect.WorldRect;
-            if (rectMask.Padding != 0)
-            {
-                var s = n.Rect.LossyScale;
-                r = Rect.MinMax(r.XMin - rectMask.Padding * s.X, r.YMin - rectMask.Padding * s.Y, r.XMax + rectMask.Padding * s.X, r.YMax + rectMask.Padding * s.Y);
-            }
+            var r = rectMask.WorldClip;
             clip = clipped ? Rect.Intersect(clip, r) : r;
             clipped = true;
         }

@@ -201,6 +201,9 @@ public partial class GameController : IUndoLevel, ICardHost, IChainTable
 
     public void RefuseCard(Card card) => CardAniExtend.RefuseCard(card);
     public void ShakeCard(Card card) => CardAniExtend.ShakeCard(card);
-    public void ShakeLocust(GrassCard card) { }
+    public void ShakeLocust(GrassCard card)
+    {
+        if (card.Locust is LocustFront locust) CardAniExtend.Shake(locust, null);
+    }
     public float CardDistance(Card a, Card b) => gameHeap.PositionDistance(a, b);
 }

@@ -129,6 +129,12 @@ public partial class GameController : Component
         Register(new GameEndGameState());
         Register(new GameTutorialNextState());
         Register(new GameBtnAddCardState());
+        // Effects that uncovered or timed special cards set off
+        Register(new GameAddNAddCardState());
+        Register(new GameFishShootState());
+        Register(new GameLocustJumpInState());
+        Register(new GameLocustJumpMoveState());
+        Register(new GameLocustJumpOutState());
     }
 
     void Register(GamePlayStateBase state) => gameStateMachine.RegisterState(state);

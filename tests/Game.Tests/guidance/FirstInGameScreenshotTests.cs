@@ -29,15 +29,9 @@ public sealed class FirstInGameScreenshotTests : Shell.ShellTest
         TapThroughGreetings();
         Steps(12); // the arrow a little into its bounce
 
-        using var backend = new HeadlessBackend(1920, 1080);
-        backend.Open(new HostOptions());
-        backend.BeginFrame(Color.Black);
-        backend.Draw(new CanvasRenderer().Build(World));
-        Directory.CreateDirectory(Path.GetDirectoryName(ShotPath)!);
-        Assert.True(backend.Screenshot(ShotPath));
-
-        var corner = backend.ReadPixel(40, 1040);
-        var button = backend.ReadPixel(960 + 200, 1080 - 170);
+        using var shot = new Shell.Screenshot(Path.GetFileName(Path.GetDirectoryName(ShotPath)!));
+        var corner = shot.Draw(World, Path.GetFileName(ShotPath), new Vector2(40, 1040));
+        var button = shot.Backend.ReadPixel(960 + 200, 1080 - 170);
         Assert.True(Brightness(corner) < 110, $"corner {corner.R},{corner.G},{corner.B} is not darkened");
         Assert.True(button.G > 150, $"entrance {button.R},{button.G},{button.B} is darkened");
         Assert.Equal("GuideMask", entrance.Parent!.Name);

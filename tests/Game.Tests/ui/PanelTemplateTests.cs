@@ -36,8 +36,16 @@ public sealed class PanelTemplateTests : ShellTest
                 foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (field.FieldType.IsValueType || field.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
-                    if (nullability.Create(field).ReadState != NullabilityState.NotNull) continue;
-                    if (field.GetValue(panel) == null) missing.Add($"{name}: {type.Name}.{field.Name} not captured");
+                    var info = nullability.Create(field);
+                    if (info.ReadState != NullabilityState.NotNull) continue;
+                    var value = field.GetValue(panel);
+                    if (value == null) missing.Add($"{name}: {type.Name}.{field.Name} not captured");
+                    // A row of parts (the stars of a result) is captured element by element.
+                    if (value is Array parts && info.ElementType is { ReadState: NullabilityState.NotNull } && !parts.GetType().GetElementType()!.IsValueType)
+                    {
+                        for (int i = 0; i < parts.Length; i++)
+                            if (parts.GetValue(i) == null) missing.Add($"{name}: {type.Name}.{field.Name}[{i}] not captured");
+                    }
                 }
             }
         }

@@ -17,38 +17,22 @@ public sealed class UIJungleResultPanel : UIPanelBase
     public static int OldStars { get; set; }
     public static int NowStars { get; set; }
 
-    public CanvasGroup? starsCg;
-    public CanvasGroup?[] starCgs = new CanvasGroup?[3];
-    public LocalizerAppendText? levelText;
-    public Image? resultIm;
+    public CanvasGroup starsCg = null!;
+    public CanvasGroup[] starCgs = new CanvasGroup[3];
+    public LocalizerAppendText levelText = null!;
+    public Image resultIm = null!;
     public Color[] resultColors = { UIArt.Green, UIArt.Grey };
-    public LocalizerText? resultText;
-    public Image? rewardIm;
+    public LocalizerText resultText = null!;
+    public Image rewardIm = null!;
     Sprite? lossSp;
-    public Text? rewardText;
-    public RectTransform? x2T;
-    public CanvasGroup? doubleBtnCg, defaultBtnCg;
+    public Text rewardText = null!;
+    public RectTransform x2T = null!;
+    public CanvasGroup doubleBtnCg = null!, defaultBtnCg = null!;
     bool celebrating;
     Func<bool>? celebrate;
 
     public override UIPanelType Type => UIPanelType.JungleResult;
     public override AniType aniType => AniType.Customize;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        starsCg = Group("Stars");
-        for (int i = 0; i < 3; i++) starCgs[i] = Group("Star" + i);
-        levelText = Node.FindDeep("LevelText")?.GetComponentInChildren<LocalizerAppendText>(true);
-        resultIm = Node.FindDeep("Banner")?.GetComponent<Image>();
-        resultText = Node.FindDeep("Result")?.GetComponentInChildren<LocalizerText>(true);
-        rewardIm = Node.FindDeep("Reward")?.GetComponent<Image>();
-        lossSp = rewardIm?.Sprite;
-        rewardText = Node.FindDeep("RewardText")?.GetComponent<Text>();
-        x2T = Node.FindDeep("X2")?.Rect;
-        doubleBtnCg = Group(Btn2);
-        defaultBtnCg = Group(Btn0);
-    }
 
     /// <summary>
     /// What a jungle level's end does: <paramref name="oldStars"/> the best stars before the level (read before the
@@ -63,52 +47,42 @@ public sealed class UIJungleResultPanel : UIPanelBase
         services.OpenPanel(UIPanelType.JungleResult);
     }
 
-    CanvasGroup? Group(string name) => Node.FindDeep(name)?.GetComponent<CanvasGroup>();
-
     static int Coins => JungleServices.Current.LevelCoins();
 
     public override void OnOpenAniStart(bool real)
     {
         base.OnOpenAniStart(real);
         if (!real) return;
-        if (x2T != null) x2T.LocalScale = Vector3.Zero;
-        levelText?.Set("", " " + LevelDataUtility.JungleTryLevel.ToString(CultureInfo.InvariantCulture));
+        x2T.LocalScale = Vector3.Zero;
+        levelText.Set("", " " + LevelDataUtility.JungleTryLevel.ToString(CultureInfo.InvariantCulture));
         bool won = NowStars > 0;
-        if (starsCg != null) starsCg.Alpha = won ? 1 : 0;
-        if (resultIm != null) resultIm.Color = resultColors[won ? 0 : 1];
-        resultText?.SetKey(won ? LocalizationKeys.Bonus : LocalizationKeys.Lose);
+        starsCg.Alpha = won ? 1 : 0;
+        resultIm.Color = resultColors[won ? 0 : 1];
+        resultText.SetKey(won ? LocalizationKeys.Bonus : LocalizationKeys.Lose);
         if (!won)
         {
-            if (rewardIm != null && lossSp != null) rewardIm.Sprite = lossSp;
-            if (rewardText != null) rewardText.Content = "-1";
+            if (lossSp != null) rewardIm.Sprite = lossSp;
+            rewardText.Content = "-1";
             ShowButtons(false);
             return;
         }
         for (int i = 0; i < starCgs.Length; i++)
         {
-            if (starCgs[i] is not { } star) continue;
+            var star = starCgs[i];
             bool held = i < OldStars;
             star.Alpha = held ? 1 : 0;
             star.Rect.LocalScale = held ? Vector3.One : new Vector3(3, 3, 1);
         }
-        if (rewardIm != null && UIArt.Sprite(CoinsSprite) is { } coin) rewardIm.Sprite = coin;
-        if (rewardText != null) rewardText.Content = Coins.ToString("N0", CultureInfo.InvariantCulture);
+        if (UIArt.Sprite(CoinsSprite) is { } coin) rewardIm.Sprite = coin;
+        rewardText.Content = Coins.ToString("N0", CultureInfo.InvariantCulture);
         var services = JungleServices.Current;
         ShowButtons(LevelDataUtility.MainUnLockLevel > 14 && services.IsRewardLoaded());
     }
 
     void ShowButtons(bool video)
     {
-        Show(doubleBtnCg, video);
-        Show(defaultBtnCg, !video);
-    }
-
-    static void Show(CanvasGroup? cg, bool on)
-    {
-        if (cg == null) return;
-        cg.Alpha = on ? 1 : 0;
-        cg.BlocksRaycasts = on;
-        cg.Interactable = on;
+        doubleBtnCg.Show(video);
+        defaultBtnCg.Show(!video);
     }
 
     public override void Customize(bool show, bool real)
@@ -121,7 +95,7 @@ public sealed class UIJungleResultPanel : UIPanelBase
             cg.BlocksRaycasts = false;
             for (int i = Math.Max(0, OldStars); i < Math.Min(NowStars, starCgs.Length); i++)
             {
-                if (starCgs[i] is not { } star) continue;
+                var star = starCgs[i];
                 int index = i;
                 seq.AppendCallback(() => JungleServices.Current.PlayStar(index));
                 seq.Append(star.DOFade(1, 0.5f));
@@ -215,52 +189,78 @@ public sealed class UIJungleResultPanel : UIPanelBase
         int c = Coins;
         JungleServices.Current.AddCoins(c, 1f);
         var seq = Tweens.Sequence();
-        if (x2T != null) seq.Append(x2T.DOScale(1, 1f).SetEase(Ease.OutBack, 5));
-        if (rewardText != null)
-        {
-            var text = rewardText;
-            seq.Join(Tweens.To(() => (float)c, v => text.Content = ((int)v).ToString("N0", CultureInfo.InvariantCulture), 2f * c, 1f));
-        }
+        seq.Append(x2T.DOScale(1, 1f).SetEase(Ease.OutBack, 5));
+        var text = rewardText;
+        seq.Join(Tweens.To(() => (float)c, v => text.Content = ((int)v).ToString("N0", CultureInfo.InvariantCulture), 2f * c, 1f));
         seq.AppendInterval(0.5f);
         seq.AppendCallback(Continue);
     }
 
-    public static Node Template()
+    public static Node Template() => new UIJungleResultPanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(1100, 820), "", closeButton: false);
-        frame.Children.Add(new UINode("LevelText") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -10), Size = new Vector2(700, 100), Key = LocalizationKeys.MasterLevel, AppendKey = true, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White });
-        var stars = new UINode("Stars") { Pos = new Vector2(0, 170), Size = new Vector2(600, 200), Group = true };
+        frame.Children.Add(new UINode("LevelText")
+        {
+            Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -10), Size = new Vector2(700, 100), Key = LocalizationKeys.MasterLevel,
+            AppendKey = true, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White,
+            With = n => levelText = n.Label<LocalizerAppendText>(),
+        });
+        var stars = new UINode("Stars") { Pos = new Vector2(0, 170), Size = new Vector2(600, 200), Group = true, With = n => starsCg = n.Part<CanvasGroup>() };
         stars.Children.Add(Star(0, new Vector2(-190, -10), 150));
         stars.Children.Add(Star(1, new Vector2(0, 20), 190));
         stars.Children.Add(Star(2, new Vector2(190, -10), 150));
         frame.Children.Add(stars);
         frame.Children.Add(new UINode("Banner")
         {
-            Pos = new Vector2(0, 0), Size = new Vector2(560, 96), Sprite = JungleArt.Banner, Color = UIArt.Green,
-            Children = { new UINode("Result") { Stretch = true, Key = LocalizationKeys.Bonus, FontSize = 54, Bold = true, Shadow = true, TextColor = Color.White } },
+            Pos = new Vector2(0, 0), Size = new Vector2(560, 96), Sprite = JungleArt.Banner, Color = UIArt.Green, With = n => resultIm = n.Part<Image>(),
+            Children =
+            {
+                new UINode("Result")
+                {
+                    Stretch = true, Key = LocalizationKeys.Bonus, FontSize = 54, Bold = true, Shadow = true, TextColor = Color.White,
+                    With = n => resultText = n.Label<LocalizerText>(),
+                },
+            },
         });
         frame.Children.Add(new UINode("Reward")
         {
             Pos = new Vector2(-120, -130), Size = new Vector2(110, 100), Sprite = JungleArt.Heart, Color = UIArt.Red,
+            With = n => { rewardIm = n.Part<Image>(); lossSp = rewardIm.Sprite; },
         });
-        frame.Children.Add(new UINode("RewardText") { Pos = new Vector2(80, -130), Size = new Vector2(260, 90), Text = "0", FontSize = 64, Bold = true, Align = TextAnchor.MiddleLeft });
-        frame.Children.Add(new UINode("X2") { Pos = new Vector2(260, -110), Size = new Vector2(110, 70), Sprite = "entry/timer_pill", Sliced = true, Color = UIArt.Orange, Text = "x2", FontSize = 44, Bold = true, Shadow = true, TextColor = Color.White });
+        frame.Children.Add(new UINode("RewardText")
+        {
+            Pos = new Vector2(80, -130), Size = new Vector2(260, 90), Text = "0", FontSize = 64, Bold = true, Align = TextAnchor.MiddleLeft,
+            With = n => rewardText = n.Label<Text>(),
+        });
+        frame.Children.Add(new UINode("X2")
+        {
+            Pos = new Vector2(260, -110), Size = new Vector2(110, 70), Sprite = "entry/timer_pill", Sliced = true, Color = UIArt.Orange,
+            Text = "x2", FontSize = 44, Bold = true, Shadow = true, TextColor = Color.White, With = n => x2T = n.Rect,
+        });
         frame.Children.Add(new UINode(Btn1) { Pos = new Vector2(-330, -290), Size = new Vector2(130, 130), Sprite = JungleArt.Back, Color = UIArt.Orange, Button = true });
         var go = UIWindow.Button(Btn0, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Go, new Vector2(90, -290), new Vector2(460, 130));
-        frame.Children.Add(new UINode(Btn0) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { go } });
+        frame.Children.Add(new UINode(Btn0) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { go }, With = n => defaultBtnCg = n.Part<CanvasGroup>() });
         var video = UIWindow.Button(Btn2, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Collect, new Vector2(90, -290), new Vector2(460, 130));
         video.Children.Add(new UINode("Video") { Anchor = new Vector2(0, 0.5f), Pos = new Vector2(56, 0), Size = new Vector2(70, 70), Sprite = "entry/video", Color = Color.White });
         video.Children.Add(new UINode("Badge") { Anchor = new Vector2(1, 1), Pos = new Vector2(-20, -10), Size = new Vector2(90, 56), Sprite = "entry/timer_pill", Sliced = true, Color = UIArt.Orange, Text = "x2", FontSize = 36, Bold = true, TextColor = Color.White });
-        frame.Children.Add(new UINode(Btn2) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { video } });
-        var root = UIWindow.Root<UIJungleResultPanel>(nameof(UIPanelType.JungleResult));
+        frame.Children.Add(new UINode(Btn2) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { video }, With = n => doubleBtnCg = n.Part<CanvasGroup>() });
+        var root = UIWindow.Root(nameof(UIPanelType.JungleResult), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 
     // An empty slot under each star, so the stars not won still show their place.
-    static UINode Star(int i, Vector2 pos, float size) => new("Slot" + i)
+    UINode Star(int i, Vector2 pos, float size) => new("Slot" + i)
     {
         Pos = pos, Size = new Vector2(size, size), Sprite = JungleArt.StarOff, Color = UIArt.Grey,
-        Children = { new UINode("Star" + i) { Stretch = true, Group = true, Sprite = JungleArt.StarOn, Color = UIArt.Orange } },
+        Children =
+        {
+            new UINode("Star" + i)
+            {
+                Stretch = true, Group = true, Sprite = JungleArt.StarOn, Color = UIArt.Orange, With = n => starCgs[i] = n.Part<CanvasGroup>(),
+            },
+        },
     };
 }

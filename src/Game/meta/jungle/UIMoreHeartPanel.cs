@@ -10,9 +10,9 @@ public sealed class UIMoreHeartPanel : UIPanelBase, IOnUpdate
     public const string Placement = "master_life";
     const int Full = 5;
 
-    public Text? heartCountText;
-    public LocalizerAppendText? chanceText;
-    public LocalizerText? timerText;
+    public Text heartCountText = null!;
+    public LocalizerAppendText chanceText = null!;
+    public LocalizerText timerText = null!;
     public int healthCount;
     bool registered;
 
@@ -22,14 +22,6 @@ public sealed class UIMoreHeartPanel : UIPanelBase, IOnUpdate
     {
         get => CoinPropUtility.Save.FreeHealthChance.Value;
         set => CoinPropUtility.Save.FreeHealthChance.Value = value;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        heartCountText = Node.FindDeep("HeartCount")?.Find("Label")?.GetComponent<Text>();
-        chanceText = Node.FindDeep("Chance")?.GetComponentInChildren<LocalizerAppendText>(true);
-        timerText = Node.FindDeep("Timer")?.GetComponentInChildren<LocalizerText>(true);
     }
 
     protected override void Start()
@@ -49,15 +41,15 @@ public sealed class UIMoreHeartPanel : UIPanelBase, IOnUpdate
     public void UpdateText()
     {
         healthCount = LevelDataUtility.JungleHealth;
-        if (heartCountText != null) heartCountText.Content = healthCount.ToString(CultureInfo.InvariantCulture);
-        chanceText?.Set("", "", CurrentChance.ToString(CultureInfo.InvariantCulture));
+        heartCountText.Content = healthCount.ToString(CultureInfo.InvariantCulture);
+        chanceText.Set("", "", CurrentChance.ToString(CultureInfo.InvariantCulture));
         UpdateTimer();
     }
 
     void UpdateTimer()
     {
-        if (healthCount >= Full) timerText?.SetKey(JungleKeys.Full);
-        else timerText?.SetText(HealthBar.Clock(LevelDataUtility.HealthTimer()));
+        if (healthCount >= Full) timerText.SetKey(JungleKeys.Full);
+        else timerText.SetText(HealthBar.Clock(LevelDataUtility.HealthTimer()));
     }
 
     public void OnUpdate(bool refresh)
@@ -107,22 +99,39 @@ public sealed class UIMoreHeartPanel : UIPanelBase, IOnUpdate
         LevelDataUtility.AddJungleHealth();
     });
 
-    public static Node Template()
+    public static Node Template() => new UIMoreHeartPanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(1100, 760), JungleKeys.MoreLives);
         frame.Children.Add(new UINode("Heart")
         {
             Pos = new Vector2(-250, 110), Size = new Vector2(220, 200), Sprite = JungleArt.Heart, Color = UIArt.Red,
-            Children = { new UINode("HeartCount") { Stretch = true, Text = "5", FontSize = 90, Bold = true, Shadow = true, TextColor = Color.White } },
+            Children =
+            {
+                new UINode("HeartCount")
+                {
+                    Stretch = true, Text = "5", FontSize = 90, Bold = true, Shadow = true, TextColor = Color.White,
+                    With = n => heartCountText = n.Label<Text>(),
+                },
+            },
         });
         frame.Children.Add(new UINode("NextLife") { Pos = new Vector2(170, 160), Size = new Vector2(460, 60), Key = JungleKeys.NextLife, FontSize = 40 });
-        frame.Children.Add(new UINode("Timer") { Pos = new Vector2(170, 80), Size = new Vector2(460, 90), Key = JungleKeys.Full, FontSize = 72, Bold = true });
-        frame.Children.Add(new UINode("Chance") { Pos = new Vector2(0, -60), Size = new Vector2(900, 60), Key = JungleKeys.LifeChances, AppendKey = true, FontSize = 38 });
+        frame.Children.Add(new UINode("Timer")
+        {
+            Pos = new Vector2(170, 80), Size = new Vector2(460, 90), Key = JungleKeys.Full, FontSize = 72, Bold = true,
+            With = n => timerText = n.Label<LocalizerText>(),
+        });
+        frame.Children.Add(new UINode("Chance")
+        {
+            Pos = new Vector2(0, -60), Size = new Vector2(900, 60), Key = JungleKeys.LifeChances, AppendKey = true, FontSize = 38,
+            With = n => chanceText = n.Label<LocalizerAppendText>(),
+        });
         frame.Children.Add(WithIcon(UIWindow.Button(Btn0, UIArt.ButtonGreen, UIArt.Green, JungleKeys.FreeLife, new Vector2(-230, -230), new Vector2(400, 130))));
         frame.Children.Add(UIWindow.Button(Btn1, UIArt.ButtonOrange, UIArt.Orange, JungleKeys.DailyTasks, new Vector2(230, -230), new Vector2(400, 130)));
-        var root = UIWindow.Root<UIMoreHeartPanel>(nameof(UIPanelType.MoreHeart));
+        var root = UIWindow.Root(nameof(UIPanelType.MoreHeart), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 
     static UINode WithIcon(UINode button)

@@ -12,9 +12,9 @@ public sealed class UIConsolationPrizePanel : UIPanelBase
     public const int Prize = 200;
     const float LeaveAfter = 1.8f;
 
-    public RectTransform? coinPos;
-    public RectTransform? lightRt;
-    public CanvasGroup? ps;
+    public RectTransform coinPos = null!;
+    public RectTransform lightRt = null!;
+    public CanvasGroup ps = null!;
 
     bool paid;
 
@@ -28,13 +28,10 @@ public sealed class UIConsolationPrizePanel : UIPanelBase
         // Paid the moment the panel shows, so leaving the app during the flight loses nothing.
         paid = false;
         Pay();
-        if (ps != null) ps.Alpha = 1;
-        if (lightRt != null)
-        {
-            lightRt.LocalEulerAngles = Vector3.Zero;
-            lightRt.DOLocalRotate(new Vector3(0, 0, 30), 1f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
-                .SetLoops(-1, LoopType.Incremental).SetId(lightRt);
-        }
+        ps.Alpha = 1;
+        lightRt.LocalEulerAngles = Vector3.Zero;
+        lightRt.DOLocalRotate(new Vector3(0, 0, 30), 1f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental).SetId(lightRt);
     }
 
     int old;
@@ -53,7 +50,7 @@ public sealed class UIConsolationPrizePanel : UIPanelBase
         DelayManager.DelayCallBack(0.5f, () =>
         {
             var ui = AppController.Instance?.UI;
-            if (ui == null || coinPos == null) { ResultCoins.Show(old); return; }
+            if (ui == null) { ResultCoins.Show(old); return; }
             ui.PlayAniCoins(ui.WorldToAniLayer(coinPos.Position), () => ResultCoins.Show(old));
         });
         DelayManager.DelayCallBack(LeaveAfter, () =>
@@ -72,32 +69,41 @@ public sealed class UIConsolationPrizePanel : UIPanelBase
     public override void OnCloseAniStart(bool real)
     {
         base.OnCloseAniStart(real);
-        if (lightRt != null) Tweens.Kill(lightRt);
-        if (ps != null) ps.Alpha = 0;
+        Tweens.Kill(lightRt);
+        ps.Alpha = 0;
     }
 
-    public static Node Template()
+    public static Node Template() => new UIConsolationPrizePanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(900, 600), "Consolation Prize", closeButton: false);
-        frame.Children.Add(new UINode("Light") { Pos = new Vector2(0, 10), Size = new Vector2(440, 440), Sprite = "results/light", Color = UIArt.Orange });
-        frame.Children.Add(new UINode("Sparkle") { Pos = new Vector2(0, 10), Size = new Vector2(260, 260), Group = true, Sprite = "ui/icons/star", Color = UIArt.Orange });
-        frame.Children.Add(new UINode("Coin") { Pos = new Vector2(0, 10), Size = new Vector2(170, 170), Sprite = "ui/icons/coin", Color = UIArt.Orange });
+        frame.Children.Add(new UINode("Light")
+        {
+            Pos = new Vector2(0, 10), Size = new Vector2(440, 440), Sprite = "results/light", Color = UIArt.Orange, With = n => lightRt = n.Rect,
+        });
+        frame.Children.Add(new UINode("Sparkle")
+        {
+            Pos = new Vector2(0, 10), Size = new Vector2(260, 260), Group = true, Sprite = "ui/icons/star", Color = UIArt.Orange,
+            With = n => ps = n.Part<CanvasGroup>(),
+        });
+        frame.Children.Add(new UINode("Coin")
+        {
+            Pos = new Vector2(0, 10), Size = new Vector2(170, 170), Sprite = "ui/icons/coin", Color = UIArt.Orange, With = n => coinPos = n.Rect,
+        });
         frame.Children.Add(new UINode("Amount")
         {
             Pos = new Vector2(0, -170), Size = new Vector2(400, 100), Text = "+" + Prize, FontSize = 80, Bold = true,
             TextColor = UIArt.Ink,
         });
-        var root = UIWindow.Root<UIConsolationPrizePanel>(nameof(UIPanelType.ConsolationPrize));
+        var root = UIWindow.Root(nameof(UIPanelType.ConsolationPrize), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 
     protected override void Awake()
     {
         base.Awake();
-        coinPos = Node.FindDeep("Coin")?.Rect;
-        lightRt = Node.FindDeep("Light")?.Rect;
-        ps = Node.FindDeep("Sparkle")?.GetComponent<CanvasGroup>();
-        if (ps != null) ps.Alpha = 0;
+        ps.Alpha = 0;
     }
 }

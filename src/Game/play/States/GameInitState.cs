@@ -17,7 +17,8 @@ public sealed class GameInitState : GamePlayStateBase
     float multiple;
     int flipsLeft;
     readonly List<Card> shown = new();
-    readonly Action<Card> faceUp, collectShown, mirrorForward;
+    readonly List<GrassCard> grass = new();
+    readonly Action<Card> faceUp, collectShown, mirrorForward, collectGrass;
     readonly Action stockLanded, flipped, firstLanded;
 
     public GameInitState() : base(GamePlayState.Init)
@@ -25,6 +26,7 @@ public sealed class GameInitState : GamePlayStateBase
         faceUp = c => c.IsFont = true;
         collectShown = shown.Add;
         mirrorForward = c => { if (c is MirrorCard) c.ActionChange(true); };
+        collectGrass = c => { if (c is GrassCard g && !g.HasLocust()) grass.Add(g); };
         stockLanded = StockLanded;
         flipped = Flipped;
         firstLanded = FirstLanded;
@@ -225,7 +227,19 @@ public sealed class GameInitState : GamePlayStateBase
     {
         if (!game.IsState(GamePlayState.Init)) return;
         game.GH.ForeachAC(mirrorForward);
+        OpeningLocust();
         EnterPlay();
+    }
+
+    // With locusts in play a locust hops onto a reachable grass card before the first move; it has no undo record.
+    void OpeningLocust()
+    {
+        var gh = game.GH;
+        if (game.StopLocust || !gh.ExistLocust()) return;
+        grass.Clear();
+        gh.ForeachAC(collectGrass);
+        if (grass.Count > 0) GameLocustJumpInState.LocustArrives(game, grass[gh.Random.Range(0, grass.Count)]);
+        grass.Clear();
     }
 
     void EnterPlay()

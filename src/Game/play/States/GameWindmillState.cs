@@ -107,10 +107,21 @@ public sealed class GameWindmillState : GamePlayStateBase
         {
             var gh = game.GH;
             GameRandomWildState.Reveal(gh, tempCards);
+            foreach (var c in clearCards) StagePiece(gh, c);
             gh.RollMove();
             if (hasLock >= 0) gh.GetLockBoard(hasLock)?.MoveOutAni();
             timer = 100;
         }
+    }
+
+    // The card has blown away by now, so its plank starts from where it lay on the tableau.
+    void StagePiece(GameHeap gh, Card c)
+    {
+        var ani = game.CardAni;
+        if (!gh.IsStageCard(c) || ani == null || game.StageCollect is not { } stage) return;
+        var p = gh.GetPosition(c.ID);
+        var layer = ani.GHLayer.AnchoredPosition;
+        stage.Ani(p.X + layer.X, p.Y + layer.Y);
     }
 
     /// <summary>Card <paramref name="i"/> of the sweep blows away, its rope sagging after it.</summary>

@@ -4,29 +4,39 @@ namespace Cairnfall.Game;
 public sealed class LocustJumpOutAction : IAction
 {
     public readonly int from;
+    /// <summary>The locust that left, for a table drawn without a locust visual.</summary>
+    readonly ILocust? locust;
 
-    public LocustJumpOutAction(int from) { this.from = from; }
+    public LocustJumpOutAction(int from, ILocust? locust = null)
+    {
+        this.from = from;
+        this.locust = locust;
+    }
 
     public ActionType Type => ActionType.Continuous;
 
     public void Undo(Action? end)
     {
         var level = UndoSteps.Level(this);
+        if (level == null || !level.GH.TryGetCard(from, out var c) || c is not GrassCard g) { end?.Invoke(); return; }
         var ani = CardAniExtend.CardAni;
         var cc = ani?.Creator;
-        if (level != null && cc != null && level.GH.TryGetCard(from, out var c) && c is GrassCard g)
+        if (cc == null)
         {
-            var locust = cc.GetLocustFront();
-            g.PushLocust(locust);
-            g.UpdateStyle();
-            if (locust.RectTransform.LocalScale.X == 0)
-            {
-                locust.Node.SetParent(ani!.FrontLayer.Node, false);
-                locust.Init();
-                locust.RectTransform.AnchoredPosition = ani.LocustOutPos;
-            }
-            CardAniExtend.Special.ScaleIn(locust, from, () => locust.SetTimer(locust.Timer));
+            if (locust != null) g.PushLocust(locust);
+            end?.Invoke();
+            return;
         }
+        var front = cc.GetLocustFront();
+        g.PushLocust(front);
+        g.UpdateStyle();
+        if (front.RectTransform.LocalScale.X == 0)
+        {
+            front.Node.SetParent(ani!.FrontLayer.Node, false);
+            front.Init();
+            front.RectTransform.AnchoredPosition = ani.LocustOutPos;
+        }
+        CardAniExtend.Special.ScaleIn(front, from, () => front.SetTimer(front.Timer));
         end?.Invoke();
     }
 }
