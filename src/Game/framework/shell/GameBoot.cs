@@ -112,6 +112,7 @@ public static class GameBoot
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
         FirstBuyBtn.Add(mainNode);
         DailyTaskBtn.Add(mainNode);
+        ui.FactoryOrderBtnPos = FactoryOrderBtn.Add(mainNode).Rect;
         ui.PassBtn = PassBtn.Add(mainNode).Rect;
         DaysSpecialBtn.Add(mainNode);
         ui.LuckyWheelBtn = LuckyWheelBtn.Add(mainNode).Rect;

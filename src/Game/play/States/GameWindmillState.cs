@@ -139,6 +139,8 @@ public sealed class GameWindmillState : GamePlayStateBase
         });
         if (c.AwardType == Hearthwick.AwardType.Coins)
             game.CollectedCoins += (int)MathF.Floor(gh.Random.Range(0.25f, 0.3f) * game.Cost);
+        else if (c.AwardType != Hearthwick.AwardType.None)
+            game.CollectCardIngredient(c);
     }
 
     protected override void _OnExit()
