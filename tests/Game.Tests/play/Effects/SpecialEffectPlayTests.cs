@@ -199,6 +199,29 @@ public sealed class SpecialEffectPlayTests : StoreTest
         Assert.All(top, c => Assert.False(c.IsFont));
     }
 
+    // The hand-out's first card is on its way (0.8 s in); the wave is half a second into its sweep.
+    [Theory]
+    [InlineData(true, 48)]
+    [InlineData(false, 30)]
+    public void An_undo_while_the_effect_still_runs_puts_the_table_back_and_nothing_lands_later(bool addN, int frames)
+    {
+        using var t = new LevelFixture(save);
+        t.Load(addN ? AddN : Fish);
+        t.Step(60);
+        if (!addN) ((FishCard)t.Game.GH[1]).SetTimer(1);
+        var played = Prepare(t, (NormalCard)t.Game.GH[addN ? 1 : 3]);
+        var before = Snapshot(t);
+        t.Tap(played);
+        t.Step(frames);
+        Assert.True(t.Game.NotClickHand);
+        Undo(t);
+        AssertSame(before, Snapshot(t));
+        t.Step(240);
+        AssertSame(before, Snapshot(t));
+        Assert.True(t.Game.SH.Peek()!.IsShow);
+        if (!addN) Assert.Equal(1, t.Game.CardCreator!.PoolCount<Wave>());
+    }
+
     [Fact]
     public void With_one_stock_card_only_one_fish_shoots_and_an_emptied_stock_offers_the_bar()
     {
@@ -236,6 +259,48 @@ public sealed class SpecialEffectPlayTests : StoreTest
         t.Step();
         Assert.Equal(7, f1.Timer);
         Assert.True(t.Game.IsState(GamePlayState.Player));
+    }
+
+    [Fact]
+    public void Fish_that_waited_for_a_stock_that_ran_dry_meanwhile_raise_no_wave()
+    {
+        using var t = new LevelFixture(save);
+        t.Load(Fish);
+        t.Step(60);
+        var fish = (FishCard)t.Game.GH[1];
+        fish.SetTimer(1);
+        t.Game.NotClickHand = true;
+        PlayOnto(t, (NormalCard)t.Game.GH[3]);
+        Assert.True(t.Game.IsState(GamePlayState.FishShoot));
+        while (t.Game.SH.Count > 0) t.Game.SH.Pop()!.RecycleCardContainer();
+        int records = t.Game.ActionCount;
+        t.Game.NotClickHand = false;
+        t.Step();
+        Assert.True(t.Game.IsState(GamePlayState.Player));
+        Assert.Equal(0, fish.Timer);
+        Assert.Equal(records, t.Game.ActionCount);
+        Assert.False(t.Game.NotClickHand);
+        Assert.Equal(0, t.Game.CardCreator!.PoolCount<Wave>());
+    }
+
+    [Fact]
+    public void An_add_n_card_with_nothing_to_hand_out_just_fades_away()
+    {
+        using var t = new LevelFixture(save);
+        t.Load(AddN);
+        t.Step(60);
+        var addN = (AddNCard)t.Game.GH[2];
+        addN.SetAddCount(0);
+        int stock = t.Game.SH.Count;
+        PlayOnto(t, (NormalCard)t.Game.GH[1]);
+        Assert.Contains(GamePlayState.AddN, t.States);
+        Assert.False(t.Game.NotClickHand);
+        t.Step(60);
+        Assert.Equal(stock, t.Game.SH.Count);
+        Assert.False(addN.IsShow);
+        Undo(t);
+        Assert.Contains(2, t.Game.GH.Keys);
+        Assert.True(addN.IsShow);
     }
 
     static GrassCard Holder(LevelFixture t)
