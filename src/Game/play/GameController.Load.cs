@@ -30,7 +30,8 @@ public partial class GameController
     {
         var data = LevelDataUtility.GetJungleLevelData(LevelDataUtility.JungleTryLevel);
         if (data == null) { Log.Error($"jungle level {LevelDataUtility.JungleTryLevel}: no level to load"); return; }
-        LevelDataUtility.TryJungle();
+        // The heart taken and the attempt counted land together.
+        SaveStore.Batch(LevelDataUtility.TryJungle);
         configData = data;
         gameMode = GameMode.Jungle;
         Multiple = 1;
