@@ -140,6 +140,7 @@ public partial class GameController
     /// <summary>Fades the level out and ends it; the caller loads the next screen.</summary>
     public void UnloadGame(float anitime)
     {
+        DaysSpecialUtility.ResetShowed();
         NotCoinUtility.AddShowFirstBuyTaskRef();
         KillFade();
         cg.DOFade(0, anitime);
