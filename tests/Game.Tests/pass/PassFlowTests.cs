@@ -15,6 +15,11 @@ public sealed class PassFlowTests : ShellTest
     const string ClaimAll = Panels + "Pass/Frame/ClaimAll/Btn2";
 
     readonly Screenshot shot = new("cairnfall-pass");
+    readonly Cairnfall.Game.Analytics.MemoryAnalyticsSink events = new();
+
+    public PassFlowTests() { MyAnalytics.Service = new Cairnfall.Game.Analytics.DesktopAnalyticsService(events); }
+
+    int Sent(string name) => events.Events.Count(e => e.Name == name);
 
     // Level 40 passed: the shipped table pays 10 free and 4 premium rewards up to it.
     const int Passed = 40;
@@ -88,12 +93,18 @@ public sealed class PassFlowTests : ShellTest
         Assert.All(Pass.THLIms, band => Assert.Equal(Pass.THLShowCount, band.Nodes.Count));
         shot.Draw(World, "panel.png", Vector2.Zero);
 
-        // A double click: the first claim pays and hides the button, the second finds nothing.
+        // A double click: the first claim pays and takes the button's input away, so the second reaches nothing.
         var claim = Centre(World.Find(ClaimAll)!);
         Driver.TapScreen(claim);
         Driver.TapScreen(claim);
         Assert.Equal(UIPanelType.PassReward, App.UI.GetTop());
+        Assert.Equal(1, Sent("CareerPass main icon"));
+        Assert.Equal(1, Sent("CareerPass collect all after purchase"));
         var paid = Wallet(Save);
+        // A press that got through all the same finds nothing to pay, and is reported too.
+        Pass.Claim();
+        Assert.Equal(paid, Wallet(Save));
+        Assert.Equal(2, Sent("CareerPass collect all after purchase"));
         Assert.NotEqual(before, paid);
         Assert.EndsWith($"markers {Passed}/{Passed}", paid);
         Assert.Equal(coins + 2600, CoinPropUtility.Coins);
@@ -258,6 +269,7 @@ public sealed class PassFlowTests : ShellTest
     public override void Dispose()
     {
         shot.Dispose();
+        MyAnalytics.Service = null!;
         base.Dispose();
     }
 }
