@@ -111,7 +111,7 @@ sealed class PlaySimulator
                 MoveRules.AutoDraw(hand, stock);
                 continue;
             }
-            if (!BestMove(gh, top, out var move))
+            if (!_player.BestMove(gh, top, out var move))
             {
                 if (!MoveRules.CanDraw(gh, hand, stock, _scratch)) return End(stock.Count == 0 ? "out of stock" : "wild hand");
                 MoveRules.Draw(gh, hand, stock);
@@ -123,13 +123,14 @@ sealed class PlaySimulator
                 gh.GetPlayable(_playable);
                 Trace.WriteLine($"hand {Name(top)} playable [{string.Join(" ", _playable.Select(Name))}] -> {move.Kind} {Name(move.A)} {Name(move.B)}");
             }
-            Apply(gh, hand, move);
+            GreedyPlayer.Apply(gh, hand, move);
             if (hand.Peek() == null && stock.Count > 0) MoveRules.AutoDraw(hand, stock);
         }
         return End("too long");
     }
 
     readonly List<Card> _scratch = new();
+    readonly GreedyPlayer _player = new();
 
     /// <summary>The level as the check chain sees it in the simulator: every effect happens, there is no combo bar and nothing is ever mid-flip.</summary>
     sealed class Table : IChainTable
@@ -146,109 +147,5 @@ sealed class PlaySimulator
         public bool IsComboComplete => false;
         public bool IsFlipping(Card card) => false;
         public void Trace(ChainStep step) { }
-    }
-
-    enum Kind { Play, Pair, Ice, LockCoin, Eliminate }
-
-    readonly record struct Move(Kind Kind, Card A, Card? B, float Score);
-
-    bool BestMove(GameHeap gh, Card top, out Move best)
-    {
-        gh.GetPlayable(_playable);
-        _playable.Sort((a, b) => a.ID.CompareTo(b.ID));
-        best = default;
-        bool found = false;
-        Card? panda = null, bamboo = null;
-        foreach (var c in _playable)
-        {
-            if (c is PandaCard) panda ??= c;
-            else if (c is BambooCard) bamboo ??= c;
-        }
-        if (panda != null && bamboo != null)
-        {
-            best = new Move(Kind.Eliminate, bamboo, panda, 100);
-            return true;
-        }
-        foreach (var c in _playable)
-        {
-            if (c is LockCoinCard && c.Matching(top))
-            {
-                if (!found || best.Score < 0.2f) { best = new Move(Kind.LockCoin, c, null, 0.2f); found = true; }
-                continue;
-            }
-            if (c is not NormalCard || !c.Matching(top)) continue;
-            Move m;
-            if (c is IceCard { Ice: > 0 }) m = new Move(Kind.Ice, c, null, 0.2f);
-            else
-            {
-                int partnerId = gh.IsPair(c.ID);
-                Card? partner = null;
-                if (partnerId >= 0)
-                {
-                    if (!gh.ContainsId(partnerId) || !gh.IsActive(partnerId)) continue;
-                    partner = gh[partnerId];
-                    if (partner is GrassCard g && g.HasLocust()) continue;
-                }
-                float score = 0.3f + 0.8f * (Uncovers(gh, c) + (partner != null ? Uncovers(gh, partner) : 0));
-                score += Chain(partner ?? c, Mask(c) | Mask(partner), 4);
-                if (c is BombCard || partner is BombCard) score += 2;
-                m = new Move(partner == null ? Kind.Play : Kind.Pair, c, partner, score);
-            }
-            if (!found || m.Score > best.Score)
-            {
-                best = m;
-                found = true;
-            }
-        }
-        return found;
-    }
-
-    static int Uncovers(GameHeap gh, Card c)
-    {
-        var lies = gh.GetMapP2C(c.ID);
-        if (lies == null) return 0;
-        int n = 0;
-        foreach (int id in lies)
-        {
-            var on = gh.GetMapC2P(id);
-            if (on != null && on.Length == 1 && gh.ContainsId(id)) n++;
-        }
-        return n;
-    }
-
-    int Mask(Card? c)
-    {
-        if (c == null) return 0;
-        int i = _playable.IndexOf(c);
-        return i is >= 0 and < 31 ? 1 << i : 0;
-    }
-
-    /// <summary>The longest run of plays among the cards in view, starting on <paramref name="hand"/>.</summary>
-    int Chain(Card hand, int used, int depth)
-    {
-        if (depth == 0) return 0;
-        int best = 0;
-        int n = Math.Min(_playable.Count, 31);
-        for (int i = 0; i < n; i++)
-        {
-            if ((used & (1 << i)) != 0) continue;
-            var c = _playable[i];
-            if (c is not NormalCard || c is IceCard { Ice: > 0 } || !c.Matching(hand)) continue;
-            best = Math.Max(best, 1 + Chain(c, used | (1 << i), depth - 1));
-            if (best == depth) break;
-        }
-        return best;
-    }
-
-    static void Apply(GameHeap gh, CompleteHeap hand, Move m)
-    {
-        switch (m.Kind)
-        {
-            case Kind.Eliminate: MoveRules.Eliminate(gh, hand, m.A, m.B!); break;
-            case Kind.Ice: MoveRules.ShootIce(gh, hand, (IceCard)m.A); break;
-            case Kind.LockCoin: MoveRules.ShootLockCoin(gh, hand, (LockCoinCard)m.A); break;
-            case Kind.Pair: MoveRules.PlayPair(gh, hand, m.A, m.B!); break;
-            default: MoveRules.Play(gh, hand, m.A); break;
-        }
     }
 }

@@ -50,11 +50,15 @@ public class WalletServices
     /// <summary>Hoes reach the farm, which spends them on crops.</summary>
     public virtual void AddHoe(int count) => CropUtility.AddHoe(count);
 
-    public virtual void ChangeIngredient(Hearthwick.AwardType type, int count) =>
-        CoinPropUtility.Save.FactoryOrders.ChangeIngredient(type, count);
+    public virtual void ChangeIngredient(Hearthwick.AwardType type, int count) => FactoryOrderUtility.ChangeIngredient(type, count);
 
     /// <summary>Flies ingredient icons to the order button; calls back when the whole flight has landed.</summary>
-    public virtual void PlayAniIngredients(Hearthwick.AwardType type, int count, Action landed) => landed();
+    public virtual void PlayAniIngredients(Hearthwick.AwardType type, int count, Action landed)
+    {
+        var ui = GameServices.Panels.UI;
+        if (ui == null || FactoryOrderBtn.Current == null || count <= 0) landed();
+        else ui.PlayAniIngredients(type, count, landed);
+    }
 
     public virtual void CropsBarCheckTip() => CropsBar.CheckTip();
 
@@ -72,5 +76,5 @@ public class WalletServices
     /// <summary>A flying sprite goes back to its pool.</summary>
     public virtual void RecycleSprite(RectTransform sprite) => sprite.Node.SetActive(false);
 
-    public virtual void UpdateFactoryOrderBtnStyle() { }
+    public virtual void UpdateFactoryOrderBtnStyle() => FactoryOrderBtn.Current?.UpdateStyle();
 }

@@ -44,7 +44,7 @@ public class GuideServices
     public virtual bool IsCropToIdleAni() => CropsMap.Current?.IsToIdleAni() ?? false;
 
     /// <summary>Lets the orders choose the level's ingredient again.</summary>
-    public virtual void ResetForcedIngredient() => FactoryOrderUtility.ForceType = -1;
+    public virtual void ResetForcedIngredient() => FactoryOrderUtility.ForceType = Hearthwick.AwardType.None;
 
     public virtual void OpenPanel(UIPanelType kind) => GameServices.Panels.Open(kind);
 }

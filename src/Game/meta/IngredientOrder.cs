@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Hearthwick;
 namespace Cairnfall.Game;
 
@@ -14,4 +15,14 @@ public class IngredientOrder
         this.type = type;
         this.count = count;
     }
+
+    /// <summary>The coins it pays, at the main level cost of the moment.</summary>
+    [JsonIgnore]
+    public int RewardCount => (int)Math.Min((long)count * LevelDataUtility.MainLevelCost / 40, int.MaxValue);
+
+    /// <summary>A real order: an ingredient and a positive count (a slot never filled has neither).</summary>
+    [JsonIgnore]
+    public bool IsOrder => IsIngredient(type) && count > 0;
+
+    public static bool IsIngredient(AwardType type) => type >= AwardType.Milk && type <= AwardType.Egg;
 }

@@ -45,7 +45,7 @@ public class MainEntrance : UIClick, IOnLoad, IOnUnLoad, IOnUpdate
 
     public override void OnButtonClick(string buttonName)
     {
-        FactoryOrderUtility.ForceType = -1;
+        FactoryOrderUtility.ForceType = Hearthwick.AwardType.None;
         var ui = AppController.Instance?.UI;
         if (ui == null) Log.Warning("MainEntrance: no panel manager.");
         else ui.Open(UIPanelType.EnterMain);

@@ -26,9 +26,7 @@ public partial class GameController
             else if (card.IsShow) FlyCoins(card.rectTransform().Position);
             return;
         }
-        CollectBox?.AddIngredient(1);
-        card.TakeAwardFront()?.Recycle();
-        if (ui != null && card.IsShow) ui.PlayCollectAniIngredients(card.rectTransform().Position, award, null);
+        FlyIngredient(card, award);
     }
 
     void FlyCoins(Vector3 world)

@@ -147,6 +147,9 @@ public partial class GameController : IUndoLevel, ICardHost, IChainTable
 
     internal void AddComboSuit(int suit) { comboBar.Add(suit); DailyTaskUtility.CountCard(suit); }
 
+    /// <summary>A play that counts for the streak without a suit (a panda and bamboo leaving).</summary>
+    internal void AddComboCount() => comboBar.Add(0);
+
     /// <summary>A flip ends the streak: records its length and answers its suits for the undo record.</summary>
     internal List<int> ResetCombo()
     {

@@ -6,6 +6,7 @@ namespace Cairnfall.Game;
 public partial class GameController
 {
     const int MainCoinAwards = 4;
+    const int MainIngredientAwards = 5;
 
     /// <summary>A main level for a stake of <paramref name="multiple"/>, with the pre-level boosters chosen.</summary>
     public void LoadMainGame(int multiple, float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
@@ -102,23 +103,34 @@ public partial class GameController
             if (c != null) standbyHeap.Push(c);
         shaper.ChangeFirstHandCard();
         shaper.RecordDealCounts();
-        if (gameMode == GameMode.Main) PlaceCoinAwards();
+        var ingredient = gameMode == GameMode.Main ? PlaceAwards() : AwardType.None;
         RollTipStartAlpha = gameHeap.RollStartTarget;
-        InitHud(AwardType.None);
+        InitHud(ingredient);
     }
 
-    // Coins on four random cards that take an award; ingredients join with the factory orders.
-    void PlaceCoinAwards()
+    // Coins on four random cards that take an award, then the ingredient an open order still needs on up to
+    // five more; answers that ingredient, or none.
+    AwardType PlaceAwards()
     {
         var ids = gameHeap.Keys;
+        Place(ids, AwardType.Coins, MainCoinAwards);
+        if (!FactoryOrderUtility.Activate) return AwardType.None;
+        var ingredient = FactoryOrderUtility.GetIngredientType(out int missing);
+        if (ingredient == AwardType.None) return AwardType.None;
+        Place(ids, ingredient, Math.Min(missing, MainIngredientAwards));
+        return ingredient;
+    }
+
+    void Place(List<int> ids, AwardType award, int count)
+    {
         int placed = 0;
-        while (placed < MainCoinAwards && ids.Count > 0)
+        while (placed < count && ids.Count > 0)
         {
             int i = Random.Range(0, ids.Count);
             int id = ids[i];
             ids[i] = ids[^1];
             ids.RemoveAt(ids.Count - 1);
-            if (gameHeap[id].SetAward(AwardType.Coins)) placed++;
+            if (gameHeap[id].SetAward(award)) placed++;
         }
     }
 

@@ -111,7 +111,7 @@ public partial class GameController : Component
 
     void RegisterStates()
     {
-        // The states not built yet are missing; the chain passes them by.
+        // A state missing from here would be passed by in the chain (logged once).
         Register(new GameNotPlayState());
         Register(new GameInitState());
         Register(new GameUndoState());
@@ -129,6 +129,14 @@ public partial class GameController : Component
         Register(new GameEndGameState());
         Register(new GameTutorialNextState());
         Register(new GameBtnAddCardState());
+        // The special cards: pairs, shots, eliminations and their losses.
+        Register(new GamePushPairState());
+        Register(new GameShootIceCardState());
+        Register(new GameShootLockCoinCardState());
+        Register(new GameEliminateCardsState());
+        Register(new GameBombState());
+        Register(new GameLocustLostState());
+        Register(new GamePandaBambooLostState());
         // Effects that uncovered or timed special cards set off
         Register(new GameAddNAddCardState());
         Register(new GameFishShootState());

@@ -21,6 +21,7 @@ public sealed class DailyTaskFlowTests : ShellTest
     {
         Store.Seed("IsFirstInGame", 1);
         Store.Seed("IsShowDailyTaskBtnTip", 1);
+        Store.Seed("IsShowFactoryOrderBtnTip", 1);
         Store.Seed("MainProgress", level - 1);
         Store.Seed("DailyTasks", SaveForms.WriteList(new List<string> { "{\"v\":" + tasks + "}", "{\"v\":" + progress + "}", "{\"v\":" + awards + "}" }));
     }

@@ -52,6 +52,7 @@ public abstract class JungleTest : ShellTest
         Store.Seed("MainProgress", mainLevel - 1);
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowDailyTaskBtnTip", 1);
+        Store.Seed("IsShowFactoryOrderBtnTip", 1);
         Store.Seed("IsShowJungleTip", 1);
         if (stars.Length > 0) Store.Seed("JungleProgress", "{\"v\":[" + string.Join(",", stars) + "]}");
     }

@@ -15,6 +15,7 @@ public sealed class UseLimitPropFlowTests : ShopTest
         Store.Seed("IsShowJungleTip", 1);
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowDailyTaskBtnTip", 1);
+        Store.Seed("IsShowFactoryOrderBtnTip", 1);
         foreach (var kind in kinds) Store.Seed(kind.ToString(), 30);
         Boot();
         StepToMainScreen();

@@ -60,6 +60,7 @@ public abstract class StoreFlowTest : ShellTest
     {
         NotCoinUtility.ResetLaunchState();
         Store.Seed("IsFirstInGame", 1);
+        Store.Seed("IsShowFactoryOrderBtnTip", 1);
     }
 
     protected override void RegisterServices(World world)

@@ -110,6 +110,7 @@ public static class GameBoot
         ui.MainEntrance = MainEntrance.Add(mainNode).Node.Rect;
         FirstBuyBtn.Add(mainNode);
         DailyTaskBtn.Add(mainNode);
+        ui.FactoryOrderBtnPos = FactoryOrderBtn.Add(mainNode).Rect;
         ui.PassBtn = PassBtn.Add(mainNode).Rect;
         ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
         CollectNowBtn.Add(mainNode);

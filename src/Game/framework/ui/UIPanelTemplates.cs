@@ -34,6 +34,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.UnlockJungleTip)] = UIUnlockJungleTipPanel.Template,
         [nameof(UIPanelType.JungleResult)] = UIJungleResultPanel.Template,
         [nameof(UIPanelType.DailyTask)] = UIDailyTaskPanel.Template,
+        [nameof(UIPanelType.FactoryOrder)] = UIFactoryOrderPanel.Template,
+        [nameof(UIPanelType.FactoryOrderAward)] = UIFactoryOrderAwardPanel.Template,
+        [nameof(UIPanelType.FactoryOrderTip)] = UIFactoryOderTipPanel.Template,
         [nameof(UIPanelType.Pass)] = UIPassPanel.Template,
         [nameof(UIPanelType.PassReward)] = UIPassRewardPanel.Template,
     };

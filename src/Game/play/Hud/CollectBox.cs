@@ -26,7 +26,7 @@ public class CollectBox : Component, ICollectBox
     public Image? ingredientIcon;
     public RectTransform? hoePos, coinPos, ingredientPos;
 
-    int hoeCount, coinCount, ingredientCount;
+    int hoeCount, coinCount, ingredientCount, shownIngredients;
     AwardType awardType = AwardType.None;
     int shownCoins;
     readonly Action<int> showCoins;
@@ -68,7 +68,7 @@ public class CollectBox : Component, ICollectBox
     public void Clear()
     {
         Tweens.Kill(this);
-        hoeCount = coinCount = ingredientCount = shownCoins = 0;
+        hoeCount = coinCount = ingredientCount = shownIngredients = shownCoins = 0;
         awardType = AwardType.None;
         SetText(hoeText, 0);
         SetText(coinText, 0);
@@ -94,19 +94,35 @@ public class CollectBox : Component, ICollectBox
         Tweens.Virtual(shownCoins, coinCount, CountTime, showCoins).SetId(this);
     }
 
-    /// <summary>An ingredient landed: counted, laid out and held for the main screen at once.</summary>
+    /// <summary>Ingredients collected: counted, laid out and held for the main screen at once.</summary>
     public void AddIngredient(int change)
     {
-        if (change == 0) return;
+        if (CreditIngredient(change)) IngredientLanded(change);
+    }
+
+    /// <summary>
+    /// Ingredients freed from cards: counted and held for the main screen the moment they are won, so a level
+    /// left while they fly keeps them; <see cref="IngredientLanded"/> shows them when their flight arrives.
+    /// </summary>
+    public bool CreditIngredient(int change)
+    {
+        if (change == 0) return false;
         if (awardType == AwardType.None)
         {
-            Log.Warning("CollectBox: an ingredient landed in a level that collects none.");
-            return;
+            Log.Warning("CollectBox: an ingredient was won in a level that collects none.");
+            return false;
         }
         ingredientCount += change;
-        SetText(ingredientText, ingredientCount);
-        LayoutPictures(ingredientCount);
         TempAwardUtility.AddTempAwards(awardType, change);
+        return true;
+    }
+
+    /// <summary>Credited ingredients arrived: the counter and the pictures show them.</summary>
+    public void IngredientLanded(int change)
+    {
+        shownIngredients = Math.Clamp(shownIngredients + change, 0, ingredientCount);
+        SetText(ingredientText, shownIngredients);
+        LayoutPictures(shownIngredients);
     }
 
     /// <summary>Picture places (x, y) for n collected ingredients, row by row from the top.</summary>

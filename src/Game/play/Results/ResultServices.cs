@@ -10,7 +10,6 @@ namespace Cairnfall.Game;
 public class ResultServices
 {
     static readonly ResultServices s_default = new();
-    static bool s_ordersLogged;
 
     public static ResultServices Current => GameServices.Get(s_default);
 
@@ -40,16 +39,8 @@ public class ResultServices
 
     public virtual void ChangeIngredient(AwardType type, int count) => WalletServices.Current.ChangeIngredient(type, count);
 
-    /// <summary>How many of the three factory orders can be handed in; none until the orders feature answers.</summary>
-    public virtual int CompleteOrders()
-    {
-        if (!s_ordersLogged)
-        {
-            s_ordersLogged = true;
-            Log.Info("Result: factory orders do not report completed orders yet.");
-        }
-        return 0;
-    }
+    /// <summary>How many of the three factory orders can be handed in.</summary>
+    public virtual int CompleteOrders() => FactoryOrderUtility.CompleteCount();
 
     public virtual TimeSpan LoginRefreshTime() => TimerUtitlity.LoginRefreshTime();
 }

@@ -25,8 +25,12 @@ public class GameLostState : GamePlayStateBase
         {
             // A loss keeps what was gathered for the orders: credited now rather than held for the main screen.
             var ingredient = game.CollectBox?.IngredientType ?? Hearthwick.AwardType.None;
-            int held = ingredient == Hearthwick.AwardType.None ? 0 : TempAwardUtility.Pop(ingredient);
-            if (held > 0) ResultServices.Current.ChangeIngredient(ingredient, held);
+            if (ingredient != Hearthwick.AwardType.None)
+                SaveStore.Batch(() =>
+                {
+                    int held = TempAwardUtility.Pop(ingredient);
+                    if (held > 0) ResultServices.Current.ChangeIngredient(ingredient, held);
+                });
             MyAnalytics.EndMainGame(LevelDataUtility.MainUnLockLevel, game.CollectedHoes, -left, Result);
         }
         game.NotHand(false);

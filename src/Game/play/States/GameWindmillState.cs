@@ -137,8 +137,8 @@ public sealed class GameWindmillState : GamePlayStateBase
             c.RecycleCardContainer();
             if (pair >= 0) gh.RopeRecycle(pair);
         });
-        if (c.AwardType == Hearthwick.AwardType.Coins)
-            game.CollectedCoins += (int)MathF.Floor(gh.Random.Range(0.25f, 0.3f) * game.Cost);
+        var award = MoveRules.TakeAward(c);
+        game.GiveAward(c, award, award == Hearthwick.AwardType.Coins ? MoveRules.AwardCoins(gh.Random, game.Cost) : 0);
     }
 
     protected override void _OnExit()

@@ -12,7 +12,7 @@ public class ProgressServices
     public static ProgressServices Current => GameServices.Get(s_default);
 
     // Factory orders and daily tasks.
-    public virtual void RandomIngredientOrder(int slot) { } // joins with the orders' new-order draw
+    public virtual void RandomIngredientOrder(int slot) => FactoryOrderUtility.RandomIngredientOrder(slot);
     public virtual void RandomDailyTask(int slot) => DailyTaskUtility.RandomDailyTask(slot);
 
     // The main screen's task queue; a panel is named by its panel kind's member name.

@@ -22,9 +22,17 @@ public sealed partial class CardCreator
     public readonly string[] smallsuit = Names("suit/small_", 1, 4), suitCard = Names("suit_card_", 1, 4);
     /// <summary>The big picture in the middle of a face: the suit for pip ranks, a figure for court cards.</summary>
     public readonly string[] bigSuit = Names("suit/big_", 1, 4), courtFigures = Courts();
-    public readonly string[] collectAwards = Names("award/", 0, (int)AwardType.End - 1);
+    public readonly string[] collectAwards = AwardNames();
     public readonly string[] lockLogos = Names("lock/logo_", 1, 19);
     public readonly string[] ropeCordLockSps = [Folder + "rope/knot_play", Folder + "rope/knot_locked"];
+
+    // Hoe and coins are card art; the ingredients are drawn with the orders.
+    static string[] AwardNames()
+    {
+        var a = Names("award/", 0, (int)AwardType.End - 1);
+        for (var t = AwardType.Milk; t <= AwardType.Egg; t++) a[(int)t] = OrderArt.Ingredient(t);
+        return a;
+    }
 
     static string[] Courts()
     {

@@ -10,7 +10,7 @@ namespace Cairnfall.Game;
 /// </summary>
 public sealed class Wave : CardDetails
 {
-    public const float Width = 1700, Height = 760;
+    public const float Width = 2600, Height = 760;
 
     RectTransform[] waveRts = [];
     RectTransform[] spindriftRts = [];
@@ -30,12 +30,14 @@ public sealed class Wave : CardDetails
             bool front = i >= 2;
             var band = PartNodes.Image("Band" + i, bands, new Vector2(Width + 60 * i, Height - 60 - 70 * i),
                 new Vector2(-30 + 20 * i, -30 - 35 * i), cc.Sprite(front ? "effects/wave_front" : "effects/wave_back"));
+            // The nearest band is tinted, so only the crest of the one behind it foams white.
             if (i == 1) band.Color = new Color(0.86f, 0.94f, 1f, 1f);
+            if (i == 3) band.Color = new Color(0.62f, 0.84f, 1f, 1f);
         }
         var spray = PartNodes.Node("Spray", root, new Vector2(Width, Height));
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 9; i++)
         {
-            float x = -Width / 2 + 160 + i * (Width - 320) / 5;
+            float x = -Width / 2 + 160 + i * (Width - 320) / 8;
             float y = Height / 2 - 120 - 40 * (i % 2);
             var puff = PartNodes.Image("Spray" + i, spray, new Vector2(110, 110), new Vector2(x, y), cc.Sprite("effects/wave_spray"));
             puff.Rect.LocalScale = new Vector3(0.8f, 0.8f, 1);

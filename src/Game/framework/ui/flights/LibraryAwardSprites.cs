@@ -27,7 +27,8 @@ public sealed class LibraryAwardSprites : IAwardSprites
             looked[i] = true;
             // Coins (plural) is the pile kind of the coin award; both show the coin.
             var name = type == AwardType.Coins ? "coin" : type.ToString().ToLowerInvariant();
-            cache[i] = library?.Get(Folder + name);
+            // Ingredients are drawn with the orders.
+            cache[i] = library?.Get(IngredientOrder.IsIngredient(type) ? OrderArt.Ingredient(type) : Folder + name);
         }
         return cache[i];
     }
