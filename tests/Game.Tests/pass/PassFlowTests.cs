@@ -29,6 +29,9 @@ public sealed class PassFlowTests : ShellTest
         store.SetInt("IsFirstInGame", 1);
         store.SetInt("IsShowDailyTaskBtnTip", 1);
         store.SetInt("IsShowJungleBtnTip", 1);
+        // The other buttons' first-time guides would queue before the pass.
+        store.SetInt("IsShowFactoryOrderBtnTip", 1);
+        store.SetInt("IsShowLuckyWheelBtnTip", 1);
         store.SetInt("MainProgress", passed);
     }
 
