@@ -296,9 +296,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     {
         if (allRewardBtnCg != null)
         {
-            allRewardBtnCg.Alpha = on ? 1 : 0;
-            allRewardBtnCg.Interactable = on;
-            allRewardBtnCg.BlocksRaycasts = on;
+            allRewardBtnCg.Show(on);
         }
         if (allUnRewardBtnCg != null) allUnRewardBtnCg.Alpha = on ? 0 : 1;
     }
