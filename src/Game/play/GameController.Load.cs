@@ -95,7 +95,6 @@ public partial class GameController
         int boosters = (UseWindmill ? 1 : 0) + (UseInsertWild ? 1 : 0) + (UseCardSlot ? 1 : 0);
         shaper.StartLevel(gameMode, boosters);
         if (gameMode == GameMode.Jungle) shaper.Strategy = DealStrategyChoice.Base;
-        comboBar.Clear();
 
         var hand = new Card[data.handCount];
         gameHeap.Init(hand, data.boards, data.pairs, data.hands, random: true);
@@ -106,6 +105,8 @@ public partial class GameController
         var ingredient = gameMode == GameMode.Main ? PlaceAwards() : AwardType.None;
         RollTipStartAlpha = gameHeap.RollStartTarget;
         InitHud(ingredient);
+        InitComboBar();
+        InitWildButton();
     }
 
     // Coins on four random cards that take an award, then the ingredient an open order still needs on up to
@@ -154,7 +155,8 @@ public partial class GameController
         standbyHeap.Clear();
         completeHeap.Clear();
         cardSlot?.Clear();
-        comboBar.Clear();
+        ClearComboBars();
+        ClearWildButton();
         actions.Clear();
         hintActions.Clear();
         IsShowAutoHint = false;
