@@ -103,6 +103,7 @@ public partial class GameController
         shaper.ChangeFirstHandCard();
         shaper.RecordDealCounts();
         var ingredient = gameMode == GameMode.Main ? PlaceAwards() : AwardType.None;
+        InitLevelScreen();
         RollTipStartAlpha = gameHeap.RollStartTarget;
         InitHud(ingredient);
         InitComboBar();
@@ -157,6 +158,7 @@ public partial class GameController
         cardSlot?.Clear();
         ClearComboBars();
         ClearWildButton();
+        ClearLevelScreen();
         actions.Clear();
         hintActions.Clear();
         IsShowAutoHint = false;

@@ -72,8 +72,6 @@ public partial class GameController : Component
     public bool UndoShown { get; private set; }
     public bool NotHandShown { get; private set; }
     public int ActionCount => actions.Count;
-    public float RollTipStartAlpha { get; set; }
-    public float GameBgP { get; set; }
 
     /// <summary>Random source of the deal and the level's draws; tests seed it.</summary>
     public IRandomSource Random
@@ -97,6 +95,7 @@ public partial class GameController : Component
             cardSlot = CardSlot.Add(table.Ani.SHLayer.Node, ToCardSlot);
             BuildHud();
             BuildWildButton();
+            BuildLevelScreen();
             UndoLevel.Register(World, this);
         }
         BuildComboBars();
