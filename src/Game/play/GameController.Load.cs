@@ -30,7 +30,8 @@ public partial class GameController
     {
         var data = LevelDataUtility.GetJungleLevelData(LevelDataUtility.JungleTryLevel);
         if (data == null) { Log.Error($"jungle level {LevelDataUtility.JungleTryLevel}: no level to load"); return; }
-        LevelDataUtility.TryJungle();
+        // The heart taken and the attempt counted land together.
+        SaveStore.Batch(LevelDataUtility.TryJungle);
         configData = data;
         gameMode = GameMode.Jungle;
         Multiple = 1;
@@ -90,7 +91,9 @@ public partial class GameController
         if (data == null) { Log.Error("level init: no level data"); return; }
         int m = LevelDataUtility.MainUnLockLevel;
         showUndo = m > 1;
-        showNotHand = m > 1;
+        // Level 1 hides the no-more-moves bar only because its tutorial deals a hand that always wins; that deal
+        // is not made yet, and a random level 1 out of moves would have no way to end.
+        showNotHand = true;
         stopLocust = false;
         int boosters = (UseWindmill ? 1 : 0) + (UseInsertWild ? 1 : 0) + (UseCardSlot ? 1 : 0);
         shaper.StartLevel(gameMode, boosters);
@@ -139,6 +142,7 @@ public partial class GameController
     /// <summary>Fades the level out and ends it; the caller loads the next screen.</summary>
     public void UnloadGame(float anitime)
     {
+        DaysSpecialUtility.ResetShowed();
         NotCoinUtility.AddShowFirstBuyTaskRef();
         KillFade();
         cg.DOFade(0, anitime);
