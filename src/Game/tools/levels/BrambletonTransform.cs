@@ -138,20 +138,16 @@ public static class BrambletonTransform
         }
     }
 
+    // The tutorial table knows fewer kinds, and keeps a suit card's suit.
     static CardDataChange? TutorialCard(CardItem item, out string why)
     {
         why = "";
         switch (item.type)
         {
-            case Brambleton.CardType.Normal: return new NormalCardData { rank = item.rank, suit = item.suit };
-            case Brambleton.CardType.RandomNormal: return new NormalCardData();
-            case Brambleton.CardType.AddN: return new AddNCardData { addCount = item.rank };
-            case Brambleton.CardType.Wild: why = "wild type?"; return null;
-            case Brambleton.CardType.NumberChange: return NumberChange(item);
-            case Brambleton.CardType.Bomb: return new BombCardData { timer = item.rank };
             case Brambleton.CardType.Suit: return new SuitCardData { suit = item.suit };
-            case Brambleton.CardType.NormalFaceUp: return new FaceUpCardData { rank = item.rank, suit = item.suit };
-            case Brambleton.CardType.Random: return new RandomCardData();
+            case Brambleton.CardType.Normal or Brambleton.CardType.RandomNormal or Brambleton.CardType.AddN or Brambleton.CardType.Wild
+                or Brambleton.CardType.NumberChange or Brambleton.CardType.Bomb or Brambleton.CardType.NormalFaceUp or Brambleton.CardType.Random:
+                return PlainCard(item, out why);
             default: why = "notfind type"; return null;
         }
     }
