@@ -97,18 +97,24 @@ public static class BrambletonTransform
     static void AddLockBoard(List<BoardBaseData> boards, CardListTest board, string where, ConversionReport report)
     {
         var lb = new LockBoardData();
-        for (int i = 0; i < board.LockList.Count; i++)
+        AddLocks(lb.locks, board.LockList, where, report);
+        boards.Add(lb);
+    }
+
+    /// <summary>Peaks locks as our lock values: a suit + 13, a rank as it is, a colour + 17; another kind is reported and left out.</summary>
+    internal static void AddLocks(List<int> values, List<LockItem> locks, string where, ConversionReport report)
+    {
+        for (int i = 0; i < locks.Count; i++)
         {
-            var l = board.LockList[i];
+            var l = locks[i];
             switch (l.lockType)
             {
-                case 0: lb.locks.Add(l.point + 13); break;
-                case 1: lb.locks.Add(l.point); break;
-                case 2: lb.locks.Add(l.point + 17); break;
+                case 0: values.Add(l.point + 13); break;
+                case 1: values.Add(l.point); break;
+                case 2: values.Add(l.point + 17); break;
                 default: report.Error($"{where}.LockList[{i}]", "未知类型" + l.lockType.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
             }
         }
-        boards.Add(lb);
     }
 
     static CardDataChange? PlainCard(CardItem item, out string why)
