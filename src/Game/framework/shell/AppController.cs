@@ -23,6 +23,7 @@ public class AppController : Component
     public TextAsset? levelData;
     public TextAsset? jungleData;
     public CropDatas? cropDatas;
+    public TutorialConfig? tutorialConfig;
     public PassRewardDatas? PassRewardDatas;
     public DaysSpecialRewardDatas? DaysSpecialRewardDatas;
     public LuckyWheelDatas? LuckyWheelDatas;

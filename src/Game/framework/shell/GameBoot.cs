@@ -82,6 +82,7 @@ public static class GameBoot
         var app = appNode.AddComponent<AppController>();
         app.eventSystem = input;
         app.cropDatas = CropDatas.Load();
+        app.tutorialConfig = TutorialConfig.Load();
         app.PassRewardDatas = PassRewardDatas.Load();
         app.DaysSpecialRewardDatas = DaysSpecialRewardDatas.Load();
         app.LuckyWheelDatas = LuckyWheelDatas.Load();

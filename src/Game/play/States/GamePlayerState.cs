@@ -9,6 +9,7 @@ public sealed class GamePlayerState : GamePlayStateBase
     {
         game.UpdateHints();
         game.CanPlay = true;
+        if (game.HintActions.Count == 0) game.TryShowFilpTip();
     }
 
     protected override void _OnUpdate() => game.ShowAutoHints();

@@ -28,6 +28,8 @@ public sealed class GameWinState : GamePlayStateBase
     {
         state = 0;
         t = 0;
+        // A script still running when the level is won would start again at the next level.
+        TutorialController.Instance?.LevelWon();
         game.NotHand(false);
         game.ShowUndo(false);
         AudioUtility.Play("cheer", 2, 1);
