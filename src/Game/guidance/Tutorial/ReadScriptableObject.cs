@@ -24,8 +24,8 @@ public sealed class ScriptSlots
     public bool IsRead { get; }
     public IReadOnlyList<string> Slots => slots;
 
-    /// <summary>The slot list of a data string; text that is not the list wrapper gives an empty list (logged).</summary>
-    public static List<string> Parse(string? data)
+    /// <summary>The slot list of a data string; null (logged) for text that is not the list wrapper.</summary>
+    public static List<string>? Parse(string? data)
     {
         var list = new List<string>();
         if (string.IsNullOrEmpty(data)) return list;
@@ -39,7 +39,7 @@ public sealed class ScriptSlots
         }
         catch (JsonException) { }
         Log.Error($"tutorial: bad slot list '{Short(data)}'");
-        return list;
+        return null;
     }
 
     public static string ToJson(IEnumerable<string> slots)
@@ -193,11 +193,12 @@ public abstract class ReadScriptableObject
 
     public virtual void ReadOrSave(ScriptSlots slots) { }
 
-    /// <summary>Reads the data string; an empty one keeps every field as constructed.</summary>
+    /// <summary>Reads the data string; an empty or unreadable one keeps every field as constructed.</summary>
     public void Set(string? data)
     {
         if (string.IsNullOrEmpty(data)) return;
-        ReadOrSave(new ScriptSlots(ScriptSlots.Parse(data), true));
+        var slots = ScriptSlots.Parse(data);
+        if (slots != null) ReadOrSave(new ScriptSlots(slots, true));
     }
 
     public string Get()

@@ -15,7 +15,8 @@ public partial class GameController
 
     int cardSlotGuideStep;
 
-    static bool OtherGuideRunning => TutorialController.Instance?.IsOtherGuide ?? true;
+    // A running script owns the screen as much as another guide does: the tip waits for a later turn.
+    static bool OtherGuideRunning => TutorialController.Instance is not { IsOtherGuide: false, Runing: false };
 
     /// <summary>After a draw that skipped a playable card: how to take it back.</summary>
     public void TryShowUndoTip()
