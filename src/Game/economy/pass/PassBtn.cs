@@ -28,7 +28,8 @@ public sealed class PassBtn : TaskBtn
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
-    public override bool ShowCondition => LevelDataUtility.MainUnLockLevel > 4;
+    // Without a reward table (a broken asset) there is no pass to show.
+    public override bool ShowCondition => LevelDataUtility.MainUnLockLevel > 4 && PassUtility.AllDatas.Count > 0;
 
     public override int GetNotification() => PassUtility.GetAwardsCount();
 
@@ -38,9 +39,7 @@ public sealed class PassBtn : TaskBtn
         bool show = ShowCondition;
         if (cg != null)
         {
-            cg.Alpha = show ? 1 : 0;
-            cg.Interactable = show;
-            cg.BlocksRaycasts = show;
+            cg.Show(show);
         }
         if (!show) return;
         int progress = PassUtility.Progress, target = PassUtility.Target;

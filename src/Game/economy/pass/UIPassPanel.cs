@@ -30,7 +30,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     public int THLPrecision = 100;
     public float THLRange = 0.5f;
     public float THLAniTime = 3f;
-    public float THLBreadth = 12f;
+    public float THLBreadth = 16f;
     public float OpenAniOneTime = 0.1f;
 
     public int startLevel = 1;
@@ -48,6 +48,8 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     Vector2 range = new(0, 1);
     readonly List<Vector2> bandNodes = new();
     bool started, inputOff;
+    // Counts real opens, so a wait left over from an open that closed early never scrolls a later one.
+    int opens;
     readonly object tipId = new();
     Action? tipCleared;
 
@@ -155,8 +157,10 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
         list.NormalizedPositionFront(f, true);
         float to = MathF.Min(list.NormalizedPositionFront(l, false).X, range.Y);
         float seconds = OpenAniOneTime * (l - f);
+        int open = ++opens;
         DelayManager.UpdateCallBack((_, done) =>
         {
+            if (open != opens) return true;
             if (!done) return openEnd;
             ScrollTo(to, seconds);
             return true;
@@ -178,7 +182,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
         previousBtn?.Node.SetActive(s > 100);
         nextBtn?.Node.SetActive(e < LevelDataUtility.MainUnLockLevel);
         float y = previousBtnRt?.AnchoredPosition.Y ?? 0;
-        float edge = list.ItemWidth / 2 - 50;
+        float edge = list.ItemWidth / 2 - 35;
         if (previousBtnRt != null) previousBtnRt.AnchoredPosition = new Vector2(list.GetItemPos(first).X - edge, y);
         if (nextBtnRt != null) nextBtnRt.AnchoredPosition = new Vector2(list.GetItemPos(last).X + edge, y);
     }
@@ -249,6 +253,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
         base.OnCloseAniStart(real);
         // A close in the middle of a scroll must not leave the game without input.
         if (!real) return;
+        opens++;
         Tweens.Kill(this);
         InputOn();
     }
@@ -296,9 +301,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     {
         if (allRewardBtnCg != null)
         {
-            allRewardBtnCg.Alpha = on ? 1 : 0;
-            allRewardBtnCg.Interactable = on;
-            allRewardBtnCg.BlocksRaycasts = on;
+            allRewardBtnCg.Show(on);
         }
         if (allUnRewardBtnCg != null) allUnRewardBtnCg.Alpha = on ? 0 : 1;
     }
