@@ -4,11 +4,7 @@ namespace Cairnfall.Game;
 
 public partial class GameController
 {
-    bool showWild;
     TutorialData? tutorialData;
-
-    /// <summary>The wild booster may be offered in this level.</summary>
-    public bool ShowWild => showWild;
 
     /// <summary>The tutorial entry of the level being set up, or null.</summary>
     public TutorialData? Tutorial => tutorialData;
@@ -40,13 +36,11 @@ public partial class GameController
         if (entry == null)
         {
             showUndo = m > 1;
-            showWild = m > 3;
             showNotHand = true;
             stopLocust = false;
             return false;
         }
         showUndo = m > 1 && entry.showUndo;
-        showWild = m >= 4 && entry.showWild;
         // The first level hides the no-more-moves bar; that is only safe for a deal whose every value is given,
         // otherwise a dead end would have no way out.
         showNotHand = (m > 1 && entry.showNotHand) || !IsWholeDealGiven(data);

@@ -51,6 +51,43 @@ public partial class GameController
         return kind == PointerEventKind.Click ? PassAndEnd : Pass;
     }
 
+    /// <summary>When nothing fits and one card would complete the streak: the wild booster.</summary>
+    public void TryShowWildTip()
+    {
+        if (LevelDataUtility.MainUnLockLevel < 3 || CoinPropUtility.Save.IsShowWildTip.Value || OtherGuideRunning) return;
+        var bar = ComboBar;
+        if (bar == null || bar.Target - bar.ComboProgress != 1) return;
+        var guide = AppController.Instance?.Guide;
+        var ani = CardAni;
+        var button = wildBtn;
+        if (guide == null || ani == null || button == null) return;
+        CoinPropUtility.Save.IsShowWildTip.Value = true;
+        if (!button.IsShow) button.Show(true);
+        button.TipAni(0);
+        const float delay = 0.6f;
+        DelayManager.DelayCallBack(delay, () =>
+        {
+            if (!IsOtherGuideOf(wildTipFilter)) return;
+            guide.ShowMask(ani.CHLayer);
+            guide.SetFront(button.Rect);
+            ShowHalf(guide, GuideManager.Character.Sam_Smile, false, new Vector2(600, 50), "WildTip");
+            guide.PointArrowAt(button.Rect, new Vector2(-100, 0), new Vector3(0, 0, -90), TipArrow);
+        });
+        TutorialController.Instance!.OtherGuide(delay, wildTipFilter ??= WildTipFilter, () =>
+        {
+            EndTip(guide);
+            button.Node.SetParent(ani.UILayer.Node, true);
+        });
+    }
+
+    Func<PointerEventKind, Node?, int>? wildTipFilter;
+
+    int WildTipFilter(PointerEventKind kind, Node? target)
+    {
+        if (wildBtn == null || target?.Parent == null || !IsInside(target.Parent, wildBtn.Node)) return Blocked;
+        return kind == PointerEventKind.Click ? PassAndEnd : Pass;
+    }
+
     /// <summary>When nothing on the board fits: how to draw from the stock.</summary>
     public void TryShowFilpTip()
     {

@@ -8,8 +8,13 @@ public sealed class GamePlayerState : GamePlayStateBase
     protected override void _OnEnter(object[] objects)
     {
         game.UpdateHints();
+        if (!game.HaveHints()) game.WildBtn?.TipAni(3.5f);
         game.CanPlay = true;
-        if (game.HintActions.Count == 0) game.TryShowFilpTip();
+        if (!game.HaveHints())
+        {
+            game.TryShowFilpTip();
+            game.TryShowWildTip();
+        }
     }
 
     protected override void _OnUpdate() => game.ShowAutoHints();
@@ -18,5 +23,6 @@ public sealed class GamePlayerState : GamePlayStateBase
     {
         game.CanPlay = false;
         game.HideAutoHints();
+        game.WildBtn?.CancelTipAni();
     }
 }
