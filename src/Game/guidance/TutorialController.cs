@@ -39,7 +39,19 @@ public class TutorialController : Component
     public EventMask? EventMask => eventMask;
     public bool MaskTouch { get; set; }
     public bool MaskEscape { get; set; }
-    public bool WaitCombo { get; set; }
+    bool waitCombo;
+
+    /// <summary>Holds the level's check chain at its combo step while set.</summary>
+    public bool WaitCombo
+    {
+        get => waitCombo;
+        set
+        {
+            waitCombo = value;
+            var game = GameController.Instance;
+            if (game != null) game.WaitCombo = value;
+        }
+    }
     public bool IsOtherGuide { get; private set; }
     public bool Runing => runing;
     public int StateIndex => stateIndex;

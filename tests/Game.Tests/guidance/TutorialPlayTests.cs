@@ -82,14 +82,16 @@ public sealed class TutorialPlayTests : Shell.ShellTest
     public void A_first_state_without_conditions_holds_the_level_until_cleared_and_touch_off_passes_everything()
     {
         var game = BootIntoRow();
-        Start(State([new UserTouchTutorialAction { canControl = false }]));
+        Start(State([new UserTouchTutorialAction { canControl = false }, new WaitComboAction { wait = true }]));
         Assert.True(Tutorial.Runing);
+        Assert.True(game.WaitCombo);
         Assert.False(Tutorial.MaskFilter(PointerEventKind.Down, game.GH[1].ClickGo()));
         Tutorial.MaskTouch = false;
         Assert.True(Tutorial.MaskFilter(PointerEventKind.Down, game.GH[1].ClickGo()));
         Assert.False(Tutorial.EscapeMask());
         Tutorial.Clear();
         Assert.False(Tutorial.Runing);
+        Assert.False(game.WaitCombo);
         Tutorial.Clear();
         Tutorial.Check();
     }

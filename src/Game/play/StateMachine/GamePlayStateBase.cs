@@ -75,10 +75,8 @@ public abstract class GamePlayStateBase : StateBase<GamePlayStateBase>
             case ChainTurn.FishShoot: game.ChangeState(GamePlayState.FishShoot, [d.Cards!]); break;
             case ChainTurn.RandomWild: game.ChangeState(GamePlayState.RandomWild, [d.A!]); break;
             case ChainTurn.AddN: game.ChangeState(GamePlayState.AddN, [((AddNCard)d.A!).Count, d.A!]); break;
-            case ChainTurn.Combo:
-                if (TutorialController.Instance is { WaitCombo: true }) WaitForCombo();
-                else Combo();
-                break;
+            case ChainTurn.Combo: Combo(); break;
+            case ChainTurn.ComboWait: WaitCombo(); break;
             case ChainTurn.Win: game.ChangeState(GamePlayState.Win); break;
             case ChainTurn.Stage: game.ChangeState(GamePlayState.Stage); break;
             case ChainTurn.LockLost: game.ChangeState(GamePlayState.LockLost); break;
@@ -86,21 +84,18 @@ public abstract class GamePlayStateBase : StateBase<GamePlayStateBase>
         }
     }
 
-    // A tutorial holds the streak's reward back until it has said its piece; a loss meanwhile drops it.
-    void WaitForCombo()
+    // The tutorial holds the combo step: polled every frame, and taken up again once let go unless the level
+    // has been quit meanwhile.
+    void WaitCombo()
     {
-        DelayManager.UpdateCallBack((_, last) =>
+        DelayManager.UpdateCallBack((_, done) =>
         {
-            bool waiting = TutorialController.Instance is { WaitCombo: true } && !game.IsState(GamePlayState.NotPlay);
-            if (!last) return !waiting;
-            if (!game.IsState(GamePlayState.NotPlay) && !IsLost(game)) ToCheckComboState();
+            if (done) return true;
+            if (game.WaitCombo) return false;
+            if (!game.IsState(GamePlayState.Lost) && !game.IsState(GamePlayState.NotPlay)) Follow(ChainStep.Combo);
             return true;
         });
     }
-
-    static bool IsLost(GameController game) =>
-        game.IsState(GamePlayState.Lost) || game.IsState(GamePlayState.BombLost) || game.IsState(GamePlayState.LockLost)
-        || game.IsState(GamePlayState.LocustLost) || game.IsState(GamePlayState.PandaBambooLost);
 
     void Combo()
     {
