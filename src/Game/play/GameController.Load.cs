@@ -69,6 +69,8 @@ public partial class GameController
 
     void LoadLevel(float anitime)
     {
+        // Every level load may bring the update prompt round again; it shows when a screen next runs its queue.
+        if (UpdateChecker.Instance.IsIntervalShow()) ProgressServices.Current.AddOpenPanelTask(nameof(UIPanelType.UpdateGame), 2, true, false);
         EnsureStarted();
         ChangeState(GamePlayState.Init);
         var app = AppController.Instance;
@@ -104,7 +106,6 @@ public partial class GameController
         int boosters = (UseWindmill ? 1 : 0) + (UseInsertWild ? 1 : 0) + (UseCardSlot ? 1 : 0);
         shaper.StartLevel(gameMode, boosters);
         if (gameMode == GameMode.Jungle) shaper.Strategy = DealStrategyChoice.Base;
-        comboBar.Clear();
 
         var hand = new Card[data.handCount];
         gameHeap.Init(hand, data.boards, data.pairs, data.hands, random: true);
@@ -113,8 +114,11 @@ public partial class GameController
         shaper.ChangeFirstHandCard();
         shaper.RecordDealCounts();
         var ingredient = gameMode == GameMode.Main ? PlaceAwards() : AwardType.None;
+        InitLevelScreen();
         RollTipStartAlpha = gameHeap.RollStartTarget;
         InitHud(ingredient);
+        InitComboBar();
+        InitWildButton();
     }
 
     // Coins on four random cards that take an award, then the ingredient an open order still needs on up to
@@ -164,7 +168,9 @@ public partial class GameController
         standbyHeap.Clear();
         completeHeap.Clear();
         cardSlot?.Clear();
-        comboBar.Clear();
+        ClearComboBars();
+        ClearWildButton();
+        ClearLevelScreen();
         actions.Clear();
         hintActions.Clear();
         IsShowAutoHint = false;
