@@ -20,8 +20,8 @@ public sealed class VersionControllerTests : StoreTest
     string StepsThatRan()
     {
         var ran = new List<int>();
-        // The install time is read from the user-data folder: written where it exists, a warning where not.
-        if (Logs.Has(LogLevel.Warning, "update FirstLoginTime fail") || Store.Raw("FirstLoginTime") is not (null or "111")) ran.Add(2);
+        // Step 2 writes the first install time, or says it could not.
+        if (Logs.Has(LogLevel.Warning, "update FirstLoginTime fail") || Store.WrittenKeys.Contains("FirstLoginTime")) ran.Add(2);
         if (!Store.HasKey("Feature_open") && Store.Raw("EO_Feature_open") is 1) ran.Add(3);
         if (!Store.HasKey("E_Background") && Store.Raw("EO_Background") is 1) ran.Add(4);
         if (ClassData.GetList("DaysSpecialData")!.Count == 5) ran.Add(5);
