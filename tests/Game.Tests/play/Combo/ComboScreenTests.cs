@@ -139,6 +139,14 @@ public sealed class ComboScreenTests : ShellTest
         BootDrawn();
         LevelDataUtility.JungleTryLevel = 1;
         var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
+        // One run of eight: the table clears with the whole stock left to cash in.
+        ComboLevel.SetChain(game, 1, 1, 2, 3, 4, 1, 2);
+        for (int id = 7; id <= 8; id++)
+        {
+            var c = (NormalCard)game.GH[id];
+            c.SetRankSuit(id + 1, 3);
+            c.UpdateStyle();
+        }
         PlayToWin();
         var bar = game.ScoreBar!;
         int played = bar.score, coins = bar.Coins, stock = game.SH.Count;
