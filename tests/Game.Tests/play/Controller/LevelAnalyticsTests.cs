@@ -14,6 +14,9 @@ public sealed class LevelAnalyticsTests : StoreTest
     {
         var path = Path.Combine(Path.GetTempPath(), "cairnfall-analytics-" + Guid.NewGuid().ToString("N"), "events.jsonl");
         var previous = MyAnalytics.Service;
+        var previousAssets = LevelDataUtility.Assets;
+        // The shipped levels, whatever an earlier test put in their place.
+        LevelDataUtility.Assets = new LevelAssets();
         MyAnalytics.Service = new DesktopAnalyticsService(new JsonLinesAnalyticsSink(path));
         try
         {
@@ -42,6 +45,7 @@ public sealed class LevelAnalyticsTests : StoreTest
         {
             MyAnalytics.Service = previous;
             LevelDataUtility.JungleTryLevel = 0;
+            LevelDataUtility.Assets = previousAssets;
         }
 
         var lines = File.ReadAllLines(path);
