@@ -19,6 +19,18 @@ public sealed class VideoCloseTests : JungleTest
         world.SetService(new JungleServices());
     }
 
+    // The ad client answers from its own thread: bounded by the wall clock, not by frames.
+    void StepUntilWall(Func<bool> done, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < until, what + " not reached");
+            Steps(1);
+            Thread.Sleep(2);
+        }
+    }
+
     static string PathOf(Node n)
     {
         var parts = new List<string>();
@@ -28,7 +40,7 @@ public sealed class VideoCloseTests : JungleTest
 
     DesktopVideoPlayer WatchToTheEnd()
     {
-        StepUntil(() => DesktopAds.VideoShowing, 5, "video on screen");
+        StepUntilWall(() => DesktopAds.VideoShowing, "video on screen");
         Assert.False(App.Control);
         var player = World.FindRoot(DesktopVideoPlayer.NodeName)!.GetComponent<DesktopVideoPlayer>()!;
         StepUntil(() => player.CloseButton!.Interactable, 10, "close button");
@@ -41,7 +53,7 @@ public sealed class VideoCloseTests : JungleTest
         Steps(2);
         Assert.False(DesktopAds.VideoShowing);
         // The answer comes back through the main-thread queue, from the ad client's thread.
-        StepUntil(() => App.Control, 5, "input back");
+        StepUntilWall(() => App.Control, "input back");
     }
 
     [Fact]
@@ -72,6 +84,8 @@ public sealed class VideoCloseTests : JungleTest
     {
         DesktopAds.VideoSeconds = 1f;
         Seed(20);
+        // The first-time tips are met elsewhere; each would hold the taps below.
+        foreach (var tip in new[] { "IsShowUndoTip", "IsShowFilpTip", "IsShowCardSoltTip", "IsShowWildTip" }) Store.Seed(tip, 1);
         BootToMain();
         StepUntil(ADUtility.IsRewardLoaded, 6f, "a loaded video");
         var game = DealTestLevel(Stuck);
