@@ -328,6 +328,8 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
             },
             With = static n => n.AddComponent<CropsMap>(),
         }.Build();
+        // The animals graze the strip in front of the plots.
+        FarmAnimals.Add(node, new Vector2(0, -170), new Vector2(1150, 220));
         node.SetParent(screen, false);
         return node.GetComponent<CropsMap>()!;
     }
