@@ -135,6 +135,44 @@ public sealed class OrderFlowTests : ShellTest
     }
 
     [Fact]
+    public void Setting_the_ingredient_on_a_card_keeps_the_level_s_coins_and_ingredient_cards_counted()
+    {
+        Seed(10, MilkTomatoEgg);
+        BootDrawn();
+        var game = DealTestLevel(Wide);
+        int Count(AwardType t) => game.GH.Keys.Count(id => game.GH[id].AwardType == t);
+        int First(AwardType t) => game.GH.Keys.First(id => game.GH[id].AwardType == t);
+        Assert.Equal((4, 5, 1), (Count(AwardType.Coins), Count(AwardType.Milk), Count(AwardType.None)));
+
+        // Already carrying it: nothing moves.
+        int milk = First(AwardType.Milk);
+        game.SetIngredientCard(milk);
+        Assert.Equal((4, 5), (Count(AwardType.Coins), Count(AwardType.Milk)));
+
+        // A card without an award takes it from the first other ingredient card.
+        int bare = First(AwardType.None);
+        game.SetIngredientCard(bare);
+        Assert.Equal(AwardType.Milk, game.GH[bare].AwardType);
+        Assert.Equal(AwardType.None, game.GH[milk].AwardType);
+        Assert.Equal((4, 5), (Count(AwardType.Coins), Count(AwardType.Milk)));
+
+        // A coin card's coin moves to the first card without an award.
+        int coin = First(AwardType.Coins);
+        game.SetIngredientCard(coin);
+        Assert.Equal(AwardType.Milk, game.GH[coin].AwardType);
+        Assert.Equal(AwardType.Coins, game.GH[milk].AwardType);
+        Assert.Equal((4, 6, 0), (Count(AwardType.Coins), Count(AwardType.Milk), Count(AwardType.None)));
+
+        // A jungle level carries no ingredient.
+        GameController.Instance!.UnloadGame(0);
+        Steps(3);
+        var jungle = DealTestLevel(Wide, GameMode.Jungle);
+        int any = jungle.GH.Keys[0];
+        jungle.SetIngredientCard(any);
+        Assert.Equal(AwardType.None, jungle.GH[any].AwardType);
+    }
+
+    [Fact]
     public void A_filled_order_is_paid_once_by_mouse_and_the_orders_are_replaced_the_next_day()
     {
         Seed(25, MilkTomatoEgg, Held((AwardType.Milk, 27), (AwardType.Tomato, 12)));

@@ -24,6 +24,7 @@ public sealed class PassFlowTests : ShellTest
         store.SetInt("IsFirstInGame", 1);
         store.SetInt("IsShowDailyTaskBtnTip", 1);
         store.SetInt("IsShowJungleBtnTip", 1);
+        store.SetInt("IsShowFactoryOrderBtnTip", 1);
         store.SetInt("MainProgress", passed);
     }
 

@@ -13,12 +13,9 @@ public sealed partial class UIDailyTaskPanel
         if (DailyTaskUtility.IsComplete(i))
         {
             var tick = gouCgs[i];
-            if (tick != null)
-            {
-                tick.Node.Rect.LocalScale = new Vector3(3, 3, 1);
-                seq.Append(tick.DOFade(1, 0.5f)).Join(tick.Node.Rect.DOScale(1, 0.5f));
-            }
-            if (logoIms[i] is { } logo) seq.Join(logo.DOFade(0.5f, 0.5f));
+            tick.Node.Rect.LocalScale = new Vector3(3, 3, 1);
+            seq.Append(tick.DOFade(1, 0.5f)).Join(tick.Node.Rect.DOScale(1, 0.5f));
+            seq.Join(logoIms[i].DOFade(0.5f, 0.5f));
             int slot = i;
             var paid = PayAndRedraw(i);
             seq.AppendCallback(() => ShowPay(slot, paid));
@@ -75,7 +72,7 @@ public sealed partial class UIDailyTaskPanel
     {
         var ui = AppController.Instance?.UI;
         var card = taskCardRts[slot];
-        if (ui != null && card != null) ui.PlayAniCoins(ui.WorldToAniLayer(card.Position), () => ResultCoins.Show(paid.OldCoins));
+        if (ui != null) ui.PlayAniCoins(ui.WorldToAniLayer(card.Position), () => ResultCoins.Show(paid.OldCoins));
         else ResultCoins.Show(paid.OldCoins);
         int first = LevelDataUtility.JungleHealth - paid.Hearts;
         for (int k = 1; k <= paid.Hearts; k++)

@@ -13,18 +13,18 @@ public sealed partial class UIDailyTaskPanel : UIPanelBase, IOnUpdate
     const int Slots = DailyTaskUtility.Slots;
     static readonly float[] TipX = { -460, 0, 460 };
 
-    public readonly LocalizerText?[] descriptionTexts = new LocalizerText?[Slots];
-    public readonly Image?[] logoIms = new Image?[Slots];
-    public readonly CanvasGroup?[] gouCgs = new CanvasGroup?[Slots];
-    public readonly RectTransform?[] taskCardRts = new RectTransform?[Slots];
-    public readonly RectTransform?[] progressMasks = new RectTransform?[Slots];
-    public readonly LocalizerText?[] progressTexts = new LocalizerText?[Slots];
-    public readonly Text?[] rewardCoinsTexts = new Text?[Slots];
-    public readonly Image?[] heartIms = new Image?[Slots];
-    public readonly Text?[] rewardHeartTexts = new Text?[Slots];
-    public readonly CanvasGroup?[] HaeartBarCgs = new CanvasGroup?[Slots];
-    public CanvasGroup? tipCg;
-    public RectTransform? tasksRt;
+    public readonly LocalizerText[] descriptionTexts = new LocalizerText[Slots];
+    public readonly Image[] logoIms = new Image[Slots];
+    public readonly CanvasGroup[] gouCgs = new CanvasGroup[Slots];
+    public readonly RectTransform[] taskCardRts = new RectTransform[Slots];
+    public readonly RectTransform[] progressMasks = new RectTransform[Slots];
+    public readonly LocalizerText[] progressTexts = new LocalizerText[Slots];
+    public readonly Text[] rewardCoinsTexts = new Text[Slots];
+    public readonly Image[] heartIms = new Image[Slots];
+    public readonly Text[] rewardHeartTexts = new Text[Slots];
+    public readonly CanvasGroup[] HaeartBarCgs = new CanvasGroup[Slots];
+    public CanvasGroup tipCg = null!;
+    public RectTransform tasksRt = null!;
 
     public bool auto;
     public bool btnCollect;
@@ -40,40 +40,11 @@ public sealed partial class UIDailyTaskPanel : UIPanelBase, IOnUpdate
     protected override void Awake()
     {
         base.Awake();
-        tasksRt = Node.FindDeep("Tasks")?.Rect;
-        tipCg = Node.FindDeep("Tip")?.GetComponent<CanvasGroup>();
-        for (int i = 0; i < Slots; i++)
-        {
-            var card = Node.FindDeep("Card" + i.ToString(CultureInfo.InvariantCulture));
-            if (card == null) { Log.Warning($"UIDailyTaskPanel: no card {i}."); continue; }
-            taskCardRts[i] = card.Rect;
-            descriptionTexts[i] = card.Find("Description")?.GetComponentInChildren<LocalizerText>(true);
-            logoIms[i] = card.Find("Logo")?.GetComponent<Image>();
-            gouCgs[i] = card.Find("Tick")?.GetComponent<CanvasGroup>();
-            progressMasks[i] = card.Find("Bar/Fill")?.Rect;
-            progressTexts[i] = card.Find("Bar/Count")?.GetComponentInChildren<LocalizerText>(true);
-            rewardCoinsTexts[i] = card.Find("Coins/Amount")?.GetComponentInChildren<Text>(true);
-            var hearts = card.Find("Hearts");
-            HaeartBarCgs[i] = hearts?.GetComponent<CanvasGroup>();
-            heartIms[i] = hearts?.Find("Heart")?.GetComponent<Image>();
-            rewardHeartTexts[i] = hearts?.Find("Amount")?.GetComponentInChildren<Text>(true);
-        }
-        if (progressMasks[0] is { } first)
-        {
-            progressMax = first.Parent is { } bar ? bar.SizeDelta.X : progressMax;
-            progressHeight = first.SizeDelta.Y;
-        }
         bool open = CoinPropUtility.Save.EO_Feature_open.Value;
         for (int i = 0; i < Slots; i++)
         {
-            if (rewardHeartTexts[i] is { } t) t.Content = GetHeartAwards(i).ToString(CultureInfo.InvariantCulture);
-            if (HaeartBarCgs[i] is { } g)
-            {
-                bool show = open || GetHeartAwards(i) > 0;
-                g.Alpha = show ? 1 : 0;
-                g.Interactable = show;
-                g.BlocksRaycasts = show;
-            }
+            rewardHeartTexts[i].Content = GetHeartAwards(i).ToString(CultureInfo.InvariantCulture);
+            HaeartBarCgs[i].Show(open || GetHeartAwards(i) > 0);
         }
     }
 
@@ -112,9 +83,9 @@ public sealed partial class UIDailyTaskPanel : UIPanelBase, IOnUpdate
     {
         base.OnCloseAniStart(real);
         if (!real) return;
-        for (int i = 0; i < Slots; i++) descriptionTexts[i]?.SetKey("");
+        for (int i = 0; i < Slots; i++) descriptionTexts[i].SetKey("");
         Tweens.Kill(TipId);
-        if (tipCg != null) tipCg.Alpha = 0;
+        tipCg.Alpha = 0;
     }
 
     void SetInput(bool on)
@@ -126,22 +97,17 @@ public sealed partial class UIDailyTaskPanel : UIPanelBase, IOnUpdate
     /// <summary>Writes card <paramref name="i"/> from its slot.</summary>
     public void SetCard(int i)
     {
-        if (logoIms[i] is { } logo)
-        {
-            logo.Sprite = UIArt.Sprite(DailyArt.Logo(DailyTaskUtility.GetTaskSpIndex(i)));
-            logo.Color = Color.White;
-        }
-        if (gouCgs[i] is { } tick) tick.Alpha = 0;
-        if (rewardCoinsTexts[i] is { } coins) coins.Content = DailyTaskUtility.GetTaskAwardCoin(i).ToString("N0", CultureInfo.InvariantCulture);
-        descriptionTexts[i]?.SetKey(DailyTaskUtility.GetDescriptionKey(i));
+        var logo = logoIms[i];
+        logo.Sprite = UIArt.Sprite(DailyArt.Logo(DailyTaskUtility.GetTaskSpIndex(i)));
+        logo.Color = Color.White;
+        gouCgs[i].Alpha = 0;
+        rewardCoinsTexts[i].Content = DailyTaskUtility.GetTaskAwardCoin(i).ToString("N0", CultureInfo.InvariantCulture);
+        descriptionTexts[i].SetKey(DailyTaskUtility.GetDescriptionKey(i));
         int count = DailyTaskUtility.GetTaskCount(i), target = DailyTaskUtility.GetTaskTagret(i);
-        if (progressMasks[i] is { } fill)
-            fill.SizeDelta = new Vector2(progressMax * count / target, progressHeight);
-        if (progressTexts[i] is { } text)
-        {
-            if (count == target) text.SetKey(DailyKeys.Completed);
-            else text.SetText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, target));
-        }
+        progressMasks[i].SizeDelta = new Vector2(progressMax * count / target, progressHeight);
+        var text = progressTexts[i];
+        if (count == target) text.SetKey(DailyKeys.Completed);
+        else text.SetText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, target));
     }
 
     public void OnUpdate(bool refresh)
@@ -199,7 +165,6 @@ public sealed partial class UIDailyTaskPanel : UIPanelBase, IOnUpdate
 
     void ShowTip(int slot)
     {
-        if (tipCg == null) return;
         Tweens.Kill(TipId);
         tipCg.Node.Rect.AnchoredPosition = new Vector2(TipX[slot], tipCg.Node.Rect.AnchoredPosition.Y);
         Tweens.Sequence()

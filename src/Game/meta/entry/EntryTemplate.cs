@@ -5,7 +5,8 @@ namespace Cairnfall.Game;
 
 /// <summary>
 /// The parts the two entry panel templates share: the cream frame with the level header, the booster row with
-/// its explanation, the play and video buttons, and the unlimited timers.
+/// its explanation, the play and video buttons, and the unlimited timers. Each hands the panel it builds for
+/// the parts it holds.
 /// </summary>
 public static class EntryTemplate
 {
@@ -24,14 +25,14 @@ public static class EntryTemplate
         Size = FrameSize, Sprite = UIArt.Panel, Sliced = true, Color = UIArt.Cream, Raycast = true,
     };
 
-    public static UINode Close() => new(UIPanelBase.CloseBtn)
+    public static UINode Close(UIEnterPanel p) => new(UIPanelBase.CloseBtn)
     {
         Anchor = new Vector2(1, 1), Pos = new Vector2(-30, -30), Size = new Vector2(104, 104),
-        Sprite = UIArt.Close, Color = UIArt.Red, Button = true,
+        Sprite = UIArt.Close, Color = UIArt.Red, Button = true, With = n => p.closeBtnGo = n,
     };
 
     /// <summary>The level header (faded out while the explanation shows) with its sparkles and title texts.</summary>
-    public static UINode Level(params UINode[] titles)
+    public static UINode Level(UIEnterPanel p, params UINode[] titles)
     {
         var header = new UINode("Header")
         {
@@ -39,30 +40,34 @@ public static class EntryTemplate
             Sprite = UIArt.Header, Sliced = true, Color = UIArt.Wood,
         };
         foreach (var t in titles) header.Children.Add(t);
-        var level = new UINode("Level") { Stretch = true, Group = true };
+        var level = new UINode("Level") { Stretch = true, Group = true, With = n => p.levelCg = n.Part<CanvasGroup>() };
         level.Children.Add(new UINode("LevelPs")
         {
             Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -77), Size = new Vector2(HeaderWidth, 130),
-            With = n => Sparkles(n, new Vector2(HeaderWidth + 60, 150), 5),
+            With = n => p.levelPs = Sparkles(n, new Vector2(HeaderWidth + 60, 150), 5),
         });
         level.Children.Add(header);
         return level;
     }
 
     /// <summary>A title on the header: the caption key with the level number appended in code.</summary>
-    public static UINode Title(string name, string captionKey) => new(name)
+    public static UINode Title(string name, string captionKey, Action<Node> capture) => new(name)
     {
         Stretch = true, Margin = 14, Key = captionKey, AppendKey = true, FontSize = 66, Bold = true, Shadow = true,
-        TextColor = Color.White,
+        TextColor = Color.White, With = capture,
     };
 
     /// <summary>The booster area: three buttons with their marks and names, the explanation and its toggle.</summary>
-    public static UINode Props()
+    public static UINode Props(UIEnterPanel p)
     {
         var props = new UINode("Props")
         {
             Pivot = new Vector2(0.5f, 0), Pos = new Vector2(0, -30), Size = new Vector2(0, 350),
-            With = n => n.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f)),
+            With = n =>
+            {
+                n.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+                p.propsRt = n.Rect;
+            },
         };
         props.Children.Add(new UINode("Well") { Stretch = true, Margin = 26, Sprite = UIArt.Well, Sliced = true, Color = Light });
         props.Children.Add(new UINode("Caption")
@@ -72,7 +77,7 @@ public static class EntryTemplate
         });
         for (int i = 0; i < 3; i++)
         {
-            props.Children.Add(PropButton(i));
+            props.Children.Add(PropButton(p, i));
             props.Children.Add(new UINode("Name" + i)
             {
                 Anchor = new Vector2(0.5f, 0), Pos = new Vector2(PropX[i], 58), Size = new Vector2(320, 48),
@@ -83,10 +88,12 @@ public static class EntryTemplate
         {
             Anchor = new Vector2(0.5f, 0), Pos = new Vector2(540, 290), Size = new Vector2(84, 84),
             Sprite = EntryArt.Info, Color = UIArt.Orange, Button = true,
+            With = n => { p.propsExplainBtn = n.Part<Button>(); p.propsExplainIm = n.Part<Image>(); },
         });
         var explain = new UINode("PropsExplain")
         {
             Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Pos = new Vector2(0, -40), Size = new Vector2(1120, 130), Group = true,
+            With = n => p.propsExplainCg = n.Part<CanvasGroup>(),
         };
         for (int i = 0; i < 3; i++)
         {
@@ -99,27 +106,38 @@ public static class EntryTemplate
         return props;
     }
 
-    static UINode PropButton(int i) => new("Btn" + (i + 1))
+    static UINode PropButton(UIEnterPanel p, int i) => new("Btn" + (i + 1))
     {
         Anchor = new Vector2(0.5f, 0), Pos = new Vector2(PropX[i], 190), Size = new Vector2(190, 190),
-        Sprite = EntryArt.Slot, Button = true,
+        Sprite = EntryArt.Slot, Button = true, With = n => p.propBtns[i] = n.Part<Image>(),
         Children =
         {
             new UINode("Icon") { Size = new Vector2(132, 132), Sprite = PropIcons[i] },
             new UINode("Lock")
             {
-                Stretch = true, Margin = 10, Sprite = EntryArt.Slot, Group = true, With = static n => Tint(n, Dark),
+                Stretch = true, Margin = 10, Sprite = EntryArt.Slot, Group = true,
+                With = n => { Tint(n, Dark); p.propLockCgs[i] = n.Part<CanvasGroup>(); },
                 Children = { new UINode("Padlock") { Size = new Vector2(96, 96), Sprite = EntryArt.Lock } },
             },
             new UINode("Count")
             {
                 Pos = new Vector2(72, 72), Size = new Vector2(66, 66), Sprite = EntryArt.Badge, Group = true,
                 Text = "0", FontSize = 34, Bold = true, TextColor = Color.White,
+                With = n =>
+                {
+                    p.propCountIms[i] = n.Part<Image>();
+                    p.propCountTexts[i] = n.Label<Text>();
+                    p.propCoutCgs[i] = n.Part<CanvasGroup>();
+                },
             },
-            new UINode("Choose") { Pos = new Vector2(70, 70), Size = new Vector2(78, 78), Sprite = EntryArt.Check, Group = true },
+            new UINode("Choose")
+            {
+                Pos = new Vector2(70, 70), Size = new Vector2(78, 78), Sprite = EntryArt.Check, Group = true,
+                With = n => p.propChooseCgs[i] = n.Part<CanvasGroup>(),
+            },
             new UINode("Infinite")
             {
-                Stretch = true, Group = true,
+                Stretch = true, Group = true, With = n => p.propInfiniteCgs[i] = n.Part<CanvasGroup>(),
                 Children =
                 {
                     new UINode("Mark") { Pos = new Vector2(68, 74), Size = new Vector2(84, 56), Sprite = EntryArt.Infinite },
@@ -127,27 +145,27 @@ public static class EntryTemplate
                     {
                         Pos = new Vector2(0, -78), Size = new Vector2(150, 48), Sprite = EntryArt.TimerPill, Sliced = true,
                         Text = "00:00", FontSize = 30, Bold = true, TextColor = Color.White,
+                        With = n => p.infinitePropTimers[i + UIEnterPanel.PropCount] = n.Label<Text>(),
                     },
                 },
             },
         },
     };
 
-    public const string DoubleBtns = "DoubleBtns";
 
     /// <summary>
     /// The play row: the plain play button alone, or (while a video is offered) the video button with a cycling
     /// booster on it beside a second plain play button, so entering never needs a video.
     /// </summary>
-    public static UINode Btns() => new("Btns")
+    public static UINode Btns(UIEnterPanel p, Action<Node>? capture = null) => new("Btns")
     {
-        Anchor = new Vector2(0.5f, 1), Size = Vector2.Zero,
+        Anchor = new Vector2(0.5f, 1), Size = Vector2.Zero, With = capture,
         Children =
         {
-            PlayButton(Vector2.Zero, new Vector2(470, 150), 68),
-            new UINode(DoubleBtns)
+            PlayButton(Vector2.Zero, new Vector2(470, 150), 68).Then(n => p.defaultBtnCg = n.Part<CanvasGroup>()),
+            new UINode("DoubleBtns")
             {
-                Pos = new Vector2(-12, 0), Size = new Vector2(600, 150), Group = true,
+                Pos = new Vector2(-12, 0), Size = new Vector2(600, 150), Group = true, With = n => p.doubleBtnCg = n.Part<CanvasGroup>(),
                 Children =
                 {
                     new UINode(UIPanelBase.Btn4)
@@ -159,7 +177,10 @@ public static class EntryTemplate
                             new UINode("RandomPropSlot")
                             {
                                 Pos = new Vector2(-88, 4), Size = new Vector2(96, 96),
-                                Children = { new UINode("RandomProp") { Size = new Vector2(90, 90), Sprite = PropIcons[0] } },
+                                Children =
+                                {
+                                    new UINode("RandomProp") { Size = new Vector2(90, 90), Sprite = PropIcons[0], With = n => p.randomPropIm = n.Part<Image>() },
+                                },
                             },
                             new UINode("Label")
                             {
@@ -182,7 +203,7 @@ public static class EntryTemplate
     };
 
     /// <summary>The running unlimited boosters' timers, in a row whose order is their display order.</summary>
-    public static UINode Timers(float y)
+    public static UINode Timers(UIEnterPanel p, float y)
     {
         var row = new UINode("InfiniteTimers")
         {
@@ -200,13 +221,18 @@ public static class EntryTemplate
         };
         for (int i = 0; i < 3; i++)
         {
+            int k = i;
             row.Children.Add(new UINode("InfiniteTimer" + i)
             {
-                Size = new Vector2(220, 58), Sprite = EntryArt.TimerPill, Sliced = true, Active = false,
+                Size = new Vector2(220, 58), Sprite = EntryArt.TimerPill, Sliced = true, Active = false, With = n => p.infinitePropGos[k] = n,
                 Children =
                 {
                     new UINode("Icon") { Pos = new Vector2(-74, 2), Size = new Vector2(54, 54), Sprite = PropIcons[i] },
-                    new UINode("Time") { Pos = new Vector2(22, 0), Size = new Vector2(140, 50), Text = "00:00", FontSize = 34, Bold = true, TextColor = Color.White },
+                    new UINode("Time")
+                    {
+                        Pos = new Vector2(22, 0), Size = new Vector2(140, 50), Text = "00:00", FontSize = 34, Bold = true, TextColor = Color.White,
+                        With = n => p.infinitePropTimers[k] = n.Label<Text>(),
+                    },
                 },
             });
         }
@@ -220,7 +246,7 @@ public static class EntryTemplate
     }
 
     /// <summary>Soft gold sparkles over an area, emitting at <paramref name="rate"/> per second once played.</summary>
-    public static void Sparkles(Node node, Vector2 area, float rate)
+    public static ParticleSystem Sparkles(Node node, Vector2 area, float rate)
     {
         var ps = node.AddComponent<ParticleSystem>();
         ps.Sprite = UIArt.Sprite(EntryArt.Sparkle);
@@ -236,5 +262,6 @@ public static class EntryTemplate
         ps.StartColor = new ColorRange(Color.Hex("#FFD23F"), Color.White);
         ps.ColorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.25f, Color.White), (1f, Color.White.WithAlpha(0f)));
         ps.MaxParticles = 40;
+        return ps;
     }
 }

@@ -18,19 +18,19 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
     static readonly Vector2 BtnsNM = new(0, -670), CostNM = new(0, -330);
     static readonly Vector2 BtnsM = new(300, -670), CostM = new(300, -330);
 
-    public CanvasGroup? cg_NM, cg_M;
-    public LocalizerAppendText? levelText_NM, levelText_M;
-    public Button? minBtn, addBtn;
-    public Image? boxIm;
+    public CanvasGroup cg_NM = null!, cg_M = null!;
+    public LocalizerAppendText levelText_NM = null!, levelText_M = null!;
+    public Button minBtn = null!, addBtn = null!;
+    public Image boxIm = null!;
     public Sprite?[] boxSps = new Sprite?[3];
-    public ParticleSystem? boxPs;
-    public LocalizerText? topText, bottomText;
-    public RectTransform? costRt;
-    public Text? costText;
-    public RectTransform? BtnsRt;
+    public ParticleSystem boxPs = null!;
+    public LocalizerText topText = null!, bottomText = null!;
+    public RectTransform costRt = null!;
+    public Text costText = null!;
+    public RectTransform BtnsRt = null!;
 
     public readonly int[] multiples = { 1, 2, 4 };
-    Node? titleNM, titleM;
+    Node titleNM = null!, titleM = null!;
 
     public override UIPanelType Type => UIPanelType.EnterMain;
 
@@ -46,22 +46,7 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
     protected override void Awake()
     {
         base.Awake();
-        cg_NM = Group("NM");
-        cg_M = Group("M");
-        titleNM = Node.FindDeep("LevelText_NM");
-        titleM = Node.FindDeep("LevelText_M");
-        levelText_NM = titleNM?.GetComponentInChildren<LocalizerAppendText>(true);
-        levelText_M = titleM?.GetComponentInChildren<LocalizerAppendText>(true);
-        minBtn = Node.FindDeep(Btn6)?.GetComponent<Button>();
-        addBtn = Node.FindDeep(Btn7)?.GetComponent<Button>();
-        boxIm = Node.FindDeep("Box")?.GetComponent<Image>();
         for (int i = 0; i < boxSps.Length; i++) boxSps[i] = UIArt.Sprite(EntryArt.Chests[i]);
-        boxPs = Node.FindDeep("BoxPs")?.GetComponent<ParticleSystem>();
-        topText = Node.FindDeep("TopText")?.GetComponentInChildren<LocalizerText>(true);
-        bottomText = Node.FindDeep("BottomText")?.GetComponentInChildren<LocalizerText>(true);
-        costRt = Node.FindDeep("Cost")?.Rect;
-        costText = Node.FindDeep("CostText")?.GetComponentInChildren<Text>(true);
-        BtnsRt = Node.FindDeep("Btns")?.Rect;
     }
 
     public override void OnButtonClick(string buttonName)
@@ -120,44 +105,37 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
 
     void InitNM()
     {
-        Show(cg_NM, true);
-        Show(cg_M, false);
+        cg_NM.Show(true);
+        cg_M.Show(false);
         SetLevel(levelText_NM, titleNM, titleM);
         MultipleIndex = 0;
         SetCost(1);
-        Place(BtnsRt, propsRt?.Node.Parent, BtnsNM);
-        if (costRt != null) costRt.AnchoredPosition = CostNM;
+        Place(BtnsRt, propsRt.Node.Parent, BtnsNM);
+        costRt.AnchoredPosition = CostNM;
     }
 
     void InitM()
     {
-        Show(cg_M, true);
-        Show(cg_NM, false);
+        cg_M.Show(true);
+        cg_NM.Show(false);
         SetLevel(levelText_M, titleM, titleNM);
         SetMultiple(MultipleIndex);
-        Place(BtnsRt, cg_M?.Node, BtnsM);
-        if (costRt != null) costRt.AnchoredPosition = CostM;
-    }
-
-    static void Show(CanvasGroup? group, bool show)
-    {
-        if (group == null) return;
-        group.Alpha = show ? 1 : 0;
-        group.BlocksRaycasts = show;
+        Place(BtnsRt, cg_M.Node, BtnsM);
+        costRt.AnchoredPosition = CostM;
     }
 
     // Both titles sit on the one header; only the layout's own is shown.
-    static void SetLevel(LocalizerAppendText? text, Node? title, Node? other)
+    static void SetLevel(LocalizerAppendText text, Node title, Node other)
     {
-        other?.SetActive(false);
-        title?.SetActive(true);
-        text?.Set("", " " + LevelDataUtility.MainUnLockLevel.ToString(CultureInfo.InvariantCulture));
+        other.SetActive(false);
+        title.SetActive(true);
+        text.Set("", " " + LevelDataUtility.MainUnLockLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     // The play row hangs from its parent's top edge.
-    static void Place(RectTransform? rt, Node? parent, Vector2 fromTop)
+    static void Place(RectTransform rt, Node? parent, Vector2 fromTop)
     {
-        if (rt == null || parent == null) return;
+        if (parent == null) return;
         rt.Node.SetParent(parent, false);
         rt.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         rt.SizeDelta = Vector2.Zero;
@@ -166,8 +144,7 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
 
     void SetCost(int stake)
     {
-        if (costText != null)
-            costText.Content = ((long)LevelDataUtility.MainLevelCost * stake).ToString("N0", CultureInfo.InvariantCulture);
+        costText.Content = ((long)LevelDataUtility.MainLevelCost * stake).ToString("N0", CultureInfo.InvariantCulture);
     }
 
     public void SetMultiple(int index)
@@ -178,27 +155,21 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
             index = MultipleIndex;
         }
         MultipleIndex = index;
-        if (minBtn != null) minBtn.Interactable = index != 0;
-        if (addBtn != null) addBtn.Interactable = index + 1 != multiples.Length;
-        if (boxIm != null)
-        {
-            boxIm.Sprite = boxSps[index];
-            if (boxIm.Sprite != null) boxIm.SetNativeSize();
-        }
+        minBtn.Interactable = index != 0;
+        addBtn.Interactable = index + 1 != multiples.Length;
+        boxIm.Sprite = boxSps[index];
+        if (boxIm.Sprite != null) boxIm.SetNativeSize();
         SetCost(multiples[index]);
         if (index == 0)
         {
-            topText?.SetKey(LocalizationKeys.Standard);
-            bottomText?.SetKey(LocalizationKeys.Winning);
-            boxPs?.Stop(true);
+            topText.SetKey(LocalizationKeys.Standard);
+            bottomText.SetKey(LocalizationKeys.Winning);
+            boxPs.Stop(true);
             return;
         }
-        if (boxPs != null)
-        {
-            boxPs.RateOverTime = index == 1 ? BoxRateX2 : BoxRateX4;
-            boxPs.Play();
-        }
-        topText?.SetKey(LocalizationKeys.Winning);
-        bottomText?.SetText(string.Format(CultureInfo.InvariantCulture, "<size=70>×{0}</size>", multiples[index]));
+        boxPs.RateOverTime = index == 1 ? BoxRateX2 : BoxRateX4;
+        boxPs.Play();
+        topText.SetKey(LocalizationKeys.Winning);
+        bottomText.SetText(string.Format(CultureInfo.InvariantCulture, "<size=70>×{0}</size>", multiples[index]));
     }
 }

@@ -12,17 +12,10 @@ public sealed class UIEnterJunglePanel : UIEnterPanel
 {
     static readonly Color StarOff = new(0.45f, 0.4f, 0.34f, 0.55f);
 
-    public LocalizerAppendText? levelText;
-    public Image?[] starIms = new Image?[3];
+    public LocalizerAppendText levelText = null!;
+    public Image[] starIms = new Image[3];
 
     public override UIPanelType Type => UIPanelType.EnterJungle;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        levelText = Node.FindDeep("LevelText")?.GetComponentInChildren<LocalizerAppendText>(true);
-        for (int i = 0; i < starIms.Length; i++) starIms[i] = Node.FindDeep("Star" + i)?.GetComponent<Image>();
-    }
 
     public override void LoadGame(float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
     {
@@ -43,11 +36,11 @@ public sealed class UIEnterJunglePanel : UIEnterPanel
     {
         base.InitUI();
         int level = LevelDataUtility.JungleTryLevel;
-        levelText?.Set("", " " + level.ToString(CultureInfo.InvariantCulture));
+        levelText.Set("", " " + level.ToString(CultureInfo.InvariantCulture));
         int stars = Stars(level);
         for (int i = 0; i < starIms.Length; i++)
         {
-            if (starIms[i] is { } star) star.Color = i < stars ? Color.White : StarOff;
+            starIms[i].Color = i < stars ? Color.White : StarOff;
         }
     }
 
@@ -58,26 +51,28 @@ public sealed class UIEnterJunglePanel : UIEnterPanel
         return LevelDataUtility.GetJungleLevelStars(level);
     }
 
-    public static Node Template()
+    public static Node Template() => new UIEnterJunglePanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = EntryTemplate.Frame();
-        var level = EntryTemplate.Level(EntryTemplate.Title("LevelText", LocalizationKeys.MasterLevel));
+        var level = EntryTemplate.Level(this, EntryTemplate.Title("LevelText", LocalizationKeys.MasterLevel, n => levelText = n.Label<LocalizerAppendText>()));
         level.Children.Add(Star(0, new Vector2(-110, 18), 84));
         level.Children.Add(Star(1, new Vector2(0, 38), 104));
         level.Children.Add(Star(2, new Vector2(110, 18), 84));
         frame.Children.Add(level);
-        frame.Children.Add(EntryTemplate.Props());
-        var btns = EntryTemplate.Btns();
+        frame.Children.Add(EntryTemplate.Props(this));
+        var btns = EntryTemplate.Btns(this);
         frame.Children.Add(new UINode("BtnsSlot") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -680), Size = Vector2.Zero, Children = { btns } });
-        frame.Children.Add(EntryTemplate.Timers(-425));
-        frame.Children.Add(EntryTemplate.Close());
-        var root = UIWindow.Root<UIEnterJunglePanel>(nameof(UIPanelType.EnterJungle));
+        frame.Children.Add(EntryTemplate.Timers(this, -425));
+        frame.Children.Add(EntryTemplate.Close(this));
+        var root = UIWindow.Root(nameof(UIPanelType.EnterJungle), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 
-    static UINode Star(int i, Vector2 pos, float size) => new("Star" + i)
+    UINode Star(int i, Vector2 pos, float size) => new("Star" + i)
     {
-        Anchor = new Vector2(0.5f, 1), Pos = pos, Size = new Vector2(size, size), Sprite = EntryArt.Star,
+        Anchor = new Vector2(0.5f, 1), Pos = pos, Size = new Vector2(size, size), Sprite = EntryArt.Star, With = n => starIms[i] = n.Part<Image>(),
     };
 }

@@ -17,21 +17,22 @@ public abstract partial class UIEnterPanel
         CoinPropUtility.Enum.Windmill, CoinPropUtility.Enum.InsertWild, CoinPropUtility.Enum.CardSlot,
     };
 
-    public Image?[] propBtns = new Image?[PropCount];
-    public Image?[] propCountIms = new Image?[PropCount];
-    public Text?[] propCountTexts = new Text?[PropCount];
-    public CanvasGroup?[] propCoutCgs = new CanvasGroup?[PropCount];
-    public CanvasGroup?[] propLockCgs = new CanvasGroup?[PropCount];
-    public CanvasGroup?[] propChooseCgs = new CanvasGroup?[PropCount];
-    public CanvasGroup?[] propInfiniteCgs = new CanvasGroup?[PropCount];
+    public Image[] propBtns = new Image[PropCount];
+    public Image[] propCountIms = new Image[PropCount];
+    public Text[] propCountTexts = new Text[PropCount];
+    public CanvasGroup[] propCoutCgs = new CanvasGroup[PropCount];
+    public CanvasGroup[] propLockCgs = new CanvasGroup[PropCount];
+    public CanvasGroup[] propChooseCgs = new CanvasGroup[PropCount];
+    public CanvasGroup[] propInfiniteCgs = new CanvasGroup[PropCount];
     public Sprite?[] prorpCountSps = new Sprite?[2];
     public Sprite?[] propSps = new Sprite?[PropCount];
-    public Image? randomPropIm;
-    public Node?[] infinitePropGos = new Node?[PropCount];
-    public Text?[] infinitePropTimers = new Text?[2 * PropCount];
+    public Image randomPropIm = null!;
+    public Node[] infinitePropGos = new Node[PropCount];
+    // The running timers' row first, then the ones on the booster buttons.
+    public Text[] infinitePropTimers = new Text[2 * PropCount];
 
     DelayManager.DelayFun? ramdomPropAni, spinAni;
-    public bool[] prorpUses = Array.Empty<bool>();
+    public bool[] prorpUses = new bool[PropCount];
     public int tryPropIndex = -1;
 
     readonly Action randomPropNext, spinNext;
@@ -39,39 +40,12 @@ public abstract partial class UIEnterPanel
     readonly TimeSpan[] spans = new TimeSpan[PropCount];
     readonly int[] order = new int[PropCount];
 
-    void FindProps()
+    void LoadPropSprites()
     {
-        for (int i = 0; i < PropCount; i++)
-        {
-            var button = Node.FindDeep("Btn" + (i + 1));
-            propBtns[i] = button?.GetComponent<Image>();
-            var count = button?.FindDeep("Count");
-            propCountIms[i] = count?.GetComponent<Image>();
-            propCountTexts[i] = count?.GetComponentInChildren<Text>(true);
-            propCoutCgs[i] = GroupOf(count);
-            propLockCgs[i] = GroupOf(button?.FindDeep("Lock"));
-            propChooseCgs[i] = GroupOf(button?.FindDeep("Choose"));
-            propInfiniteCgs[i] = GroupOf(button?.FindDeep("Infinite"));
-            infinitePropTimers[i + PropCount] = button?.FindDeep("InfiniteTime")?.GetComponentInChildren<Text>(true);
-            var timer = Node.FindDeep("InfiniteTimer" + i);
-            infinitePropGos[i] = timer;
-            infinitePropTimers[i] = timer?.FindDeep("Time")?.GetComponentInChildren<Text>(true);
-            propSps[i] = CoinPropUtility.GetSprite(HeldKinds[i], false);
-        }
+        for (int i = 0; i < PropCount; i++) propSps[i] = CoinPropUtility.GetSprite(HeldKinds[i], false);
         prorpCountSps[0] = UIArt.Sprite(EntryArt.Badge);
         prorpCountSps[1] = UIArt.Sprite(EntryArt.BadgePlus);
-        randomPropIm = Node.FindDeep("RandomProp")?.GetComponent<Image>();
-        int badges = 0;
-        for (int i = 0; i < PropCount; i++)
-        {
-            if (propCountIms[i] != null) badges++;
-        }
-        // The spending and the level flags read all three, whatever the template holds.
-        prorpUses = new bool[Math.Max(badges, PropCount)];
     }
-
-    static CanvasGroup? GroupOf(Node? node) =>
-        node == null ? null : node.GetComponent<CanvasGroup>() ?? node.AddComponent<CanvasGroup>();
 
     static int HeldCount(int i) => CoinPropUtility.GetCount(HeldKinds[i]);
 
@@ -91,7 +65,7 @@ public abstract partial class UIEnterPanel
     };
 
     /// <summary>Booster i runs unlimited: its timer shows.</summary>
-    public bool InfiniteShown(int i) => infinitePropGos[i] is { ActiveSelf: true };
+    public bool InfiniteShown(int i) => infinitePropGos[i].ActiveSelf;
 
     void PropClick(int i)
     {
@@ -155,15 +129,10 @@ public abstract partial class UIEnterPanel
     void QueueGuide(string key, int i, BaseTask? first)
     {
         var button = propBtns[i];
-        if (button == null)
-        {
-            Log.Warning($"Entry: no booster button {i} for its guide.");
-            return;
-        }
         var services = Services;
         // One guide per booster: a second one behind it would hide the close button again for nothing.
         if (services.GuidePending(key)) return;
-        closeBtnGo?.SetActive(false);
+        closeBtnGo.SetActive(false);
         if (first != null) services.AddTask(first);
         services.AddTask(new EnterGamePropGuideTask(key, button.Rect));
         if (!services.TaskRunning) services.StartTask();
@@ -171,52 +140,44 @@ public abstract partial class UIEnterPanel
 
     public void UpdatePropState(int i, bool unlocked, int count)
     {
-        if (propBtns[i] is { } button) button.Color = unlocked ? Color.White : UIArt.Grey;
+        propBtns[i].Color = unlocked ? Color.White : UIArt.Grey;
         if (!unlocked)
         {
-            SetAlpha(propCoutCgs[i], 0);
-            SetAlpha(propChooseCgs[i], 0);
-            SetAlpha(propInfiniteCgs[i], 0);
-            SetAlpha(propLockCgs[i], 1);
+            propCoutCgs[i].Alpha = 0;
+            propChooseCgs[i].Alpha = 0;
+            propInfiniteCgs[i].Alpha = 0;
+            propLockCgs[i].Alpha = 1;
             return;
         }
-        SetAlpha(propLockCgs[i], 0);
+        propLockCgs[i].Alpha = 0;
         if (InfiniteShown(i))
         {
-            SetAlpha(propCoutCgs[i], 0);
-            SetAlpha(propChooseCgs[i], 0);
-            SetAlpha(propInfiniteCgs[i], 1);
+            propCoutCgs[i].Alpha = 0;
+            propChooseCgs[i].Alpha = 0;
+            propInfiniteCgs[i].Alpha = 1;
             return;
         }
-        SetAlpha(propInfiniteCgs[i], 0);
+        propInfiniteCgs[i].Alpha = 0;
         if (prorpUses[i])
         {
-            SetAlpha(propCoutCgs[i], 0);
-            SetAlpha(propChooseCgs[i], 1);
+            propCoutCgs[i].Alpha = 0;
+            propChooseCgs[i].Alpha = 1;
             return;
         }
-        SetAlpha(propCoutCgs[i], 1);
-        SetAlpha(propChooseCgs[i], 0);
+        propCoutCgs[i].Alpha = 1;
+        propChooseCgs[i].Alpha = 0;
         var text = propCountTexts[i];
         if (count > 0)
         {
-            if (text != null)
-            {
-                text.Node.SetActive(true);
-                text.Content = count.ToString(CultureInfo.InvariantCulture);
-            }
-            if (propCountIms[i] is { } badge) badge.Sprite = prorpCountSps[0];
+            text.Node.SetActive(true);
+            text.Content = count.ToString(CultureInfo.InvariantCulture);
+            propCountIms[i].Sprite = prorpCountSps[0];
         }
         else
         {
-            text?.Node.SetActive(false);
-            if (propCountIms[i] is { } badge) badge.Sprite = prorpCountSps[1];
+            text.Node.SetActive(false);
+            propCountIms[i].Sprite = prorpCountSps[1];
         }
-    }
-
-    static void SetAlpha(CanvasGroup? group, float alpha)
-    {
-        if (group != null) group.Alpha = alpha;
     }
 
     /// <summary>Called by the wallet when an unlimited booster starts while this panel is on top.</summary>
@@ -260,13 +221,10 @@ public abstract partial class UIEnterPanel
             {
                 prorpUses[i] = false;
                 SetTimer(i, -spans[i]);
-                if (node != null)
-                {
-                    node.SetActive(true);
-                    node.SetAsFirstSibling();
-                }
+                node.SetActive(true);
+                node.SetAsFirstSibling();
             }
-            else node?.SetActive(false);
+            else node.SetActive(false);
         }
     }
 
@@ -276,15 +234,15 @@ public abstract partial class UIEnterPanel
     void SetTimer(int i, TimeSpan left)
     {
         var text = TimerText(left);
-        if (infinitePropTimers[i] is { } a) a.Content = text;
-        if (infinitePropTimers[i + PropCount] is { } b) b.Content = text;
+        infinitePropTimers[i].Content = text;
+        infinitePropTimers[i + PropCount].Content = text;
     }
 
     public virtual void OnUpdate(bool refresh)
     {
         // The screen ticks the panel for its whole life; a panel not on screen must not queue guides.
         if (!refresh || cg.Alpha <= 0) return;
-        if (cg.BlocksRaycasts && CoinPropUtility.IsPowerUpUnLock && doubleBtnCg != null && doubleBtnCg.Alpha <= 0
+        if (cg.BlocksRaycasts && CoinPropUtility.IsPowerUpUnLock && doubleBtnCg.Alpha <= 0
             && Services.IsRewardLoaded())
         {
             ShowVideoButton(true);
@@ -339,7 +297,7 @@ public abstract partial class UIEnterPanel
 
     void ShowRandomSprite()
     {
-        if (randomPropIm != null) randomPropIm.Sprite = propSps[randomPropSp];
+        randomPropIm.Sprite = propSps[randomPropSp];
     }
 
     /// <summary>The booster shown on the video button now.</summary>
@@ -362,7 +320,7 @@ public abstract partial class UIEnterPanel
         ShowRandomSprite();
         spinLeft = SpinSteps;
         spinAni = DelayManager.DelayCallBack(SpinSeconds, spinNext, (uint)SpinSteps, this);
-        var icon = randomPropIm?.Node.Parent?.Rect ?? Rect;
+        var icon = randomPropIm.Node.Parent?.Rect ?? Rect;
         Services.OpenRandomProp(icon, loadGame);
     }
 }

@@ -13,16 +13,16 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
     public const string Placement = "powerups";
     const float ExplainHidden = 350, ExplainShown = 500;
 
-    public CanvasGroup? levelCg;
-    public CanvasGroup? propsExplainCg;
-    public RectTransform? propsRt;
-    public Button? propsExplainBtn;
-    public Image? propsExplainIm;
+    public CanvasGroup levelCg = null!;
+    public CanvasGroup propsExplainCg = null!;
+    public RectTransform propsRt = null!;
+    public Button propsExplainBtn = null!;
+    public Image propsExplainIm = null!;
     public Sprite?[] propsExplainSps = new Sprite?[2];
-    public ParticleSystem? levelPs;
-    public CanvasGroup? doubleBtnCg;
-    public CanvasGroup? defaultBtnCg;
-    public Node? closeBtnGo;
+    public ParticleSystem levelPs = null!;
+    public CanvasGroup doubleBtnCg = null!;
+    public CanvasGroup defaultBtnCg = null!;
+    public Node closeBtnGo = null!;
 
     readonly Action<bool> videoEnd;
     readonly Action loadGame, explainShown, explainHidden;
@@ -42,28 +42,10 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
     protected override void Awake()
     {
         base.Awake();
-        levelCg = Group("Level");
-        propsExplainCg = Group("PropsExplain");
-        propsRt = Node.FindDeep("Props")?.Rect;
-        var explain = Node.FindDeep(Btn0);
-        propsExplainBtn = explain?.GetComponent<Button>();
-        propsExplainIm = explain?.GetComponent<Image>();
         propsExplainSps[0] = UIArt.Sprite(EntryArt.Info);
         propsExplainSps[1] = UIArt.Sprite(EntryArt.InfoBack);
-        levelPs = Node.FindDeep("LevelPs")?.GetComponent<ParticleSystem>();
-        doubleBtnCg = Group(EntryTemplate.DoubleBtns);
-        // The first play button in hierarchy order is the one shown alone.
-        defaultBtnCg = Group(Btn5);
-        closeBtnGo = Node.FindDeep(CloseBtn);
-        FindProps();
+        LoadPropSprites();
         AddOnUpdate();
-    }
-
-    protected CanvasGroup? Group(string name)
-    {
-        var node = Node.FindDeep(name);
-        if (node == null) return null;
-        return node.GetComponent<CanvasGroup>() ?? node.AddComponent<CanvasGroup>();
     }
 
     // ---- the panel kind's own parts ----
@@ -89,12 +71,12 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
 
     public virtual void InitUI()
     {
-        if (levelCg != null) levelCg.Alpha = 1;
-        if (propsExplainCg != null) propsExplainCg.Alpha = 0;
-        if (propsRt != null) propsRt.SizeDelta = new Vector2(0, ExplainHidden);
-        if (propsExplainIm != null) propsExplainIm.Sprite = propsExplainSps[0];
-        if (propsExplainBtn != null) propsExplainBtn.Interactable = true;
-        levelPs?.Play();
+        levelCg.Alpha = 1;
+        propsExplainCg.Alpha = 0;
+        propsRt.SizeDelta = new Vector2(0, ExplainHidden);
+        propsExplainIm.Sprite = propsExplainSps[0];
+        propsExplainBtn.Interactable = true;
+        levelPs.Play();
     }
 
     // ---- opening and closing ----
@@ -108,7 +90,7 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
             UpdateInfiniteProp();
             tryPropIndex = -1;
             Array.Clear(prorpUses);
-            closeBtnGo?.SetActive(true);
+            closeBtnGo.SetActive(true);
             UpdateWindmill();
             UpdateInsertWild();
             UpdateCardSlot();
@@ -124,7 +106,7 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
             UpdateProp(tryPropIndex);
         }
         tryPropIndex = -1;
-        if (doubleBtnCg != null && doubleBtnCg.Alpha > 0) RandomPropAni();
+        if (doubleBtnCg.Alpha > 0) RandomPropAni();
     }
 
     public override void OnCloseAniEnd(bool real)
@@ -134,7 +116,7 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
         StopRandomProAni();
         if (!real) return;
         Tweens().Kill(this);
-        levelPs?.Stop(true);
+        levelPs.Stop(true);
         StopSpin();
     }
 
@@ -145,15 +127,8 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
 
     protected void ShowVideoButton(bool video)
     {
-        SetGroup(doubleBtnCg, video);
-        SetGroup(defaultBtnCg, !video);
-    }
-
-    static void SetGroup(CanvasGroup? group, bool show)
-    {
-        if (group == null) return;
-        group.Alpha = show ? 1 : 0;
-        group.BlocksRaycasts = show;
+        doubleBtnCg.Show(video);
+        defaultBtnCg.Show(!video);
     }
 
     // ---- buttons ----
@@ -162,7 +137,7 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
     {
         switch (buttonName)
         {
-            case Btn0: ShowPropsExplain(levelCg != null && levelCg.Alpha > 0); break;
+            case Btn0: ShowPropsExplain(levelCg.Alpha > 0); break;
             case Btn1: PropClick(0); break;
             case Btn2: PropClick(1); break;
             case Btn3: PropClick(2); break;
@@ -233,40 +208,31 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
 
     public void ShowPropsExplain(bool show)
     {
-        if (propsExplainBtn != null) propsExplainBtn.Interactable = false;
-        if (propsRt == null || levelCg == null || propsExplainCg == null)
-        {
-            Log.Warning("Entry: the booster explanation is not in the template.");
-            if (propsExplainBtn != null) propsExplainBtn.Interactable = true;
-            return;
-        }
+        propsExplainBtn.Interactable = false;
         var sequence = Tweens().NewSequence();
         if (show)
         {
-            levelPs?.Stop();
-            if (propsExplainIm != null) propsExplainIm.Sprite = propsExplainSps[1];
+            levelPs.Stop();
+            propsExplainIm.Sprite = propsExplainSps[1];
             sequence.Append(propsRt.DOSizeDelta(new Vector2(0, ExplainShown), 1f))
                 .Join(levelCg.DOFade(0, 0.5f))
                 .Insert(0.5f, propsExplainCg.DOFade(1, 0.5f))
                 .SetId(this).OnComplete(explainShown);
             return;
         }
-        if (propsExplainIm != null) propsExplainIm.Sprite = propsExplainSps[0];
+        propsExplainIm.Sprite = propsExplainSps[0];
         sequence.Append(propsExplainCg.DOFade(0, 0.5f))
             .Join(propsRt.DOSizeDelta(new Vector2(0, ExplainHidden), 1f))
             .Insert(0.5f, levelCg.DOFade(1, 0.5f))
             .SetId(this).OnComplete(explainHidden);
     }
 
-    void ExplainShownEnd()
-    {
-        if (propsExplainBtn != null) propsExplainBtn.Interactable = true;
-    }
+    void ExplainShownEnd() => propsExplainBtn.Interactable = true;
 
     void ExplainHiddenEnd()
     {
-        levelPs?.Play();
-        if (propsExplainBtn != null) propsExplainBtn.Interactable = true;
+        levelPs.Play();
+        propsExplainBtn.Interactable = true;
     }
 
     TweenManager Tweens() => World != null ? TweenManager.Of(World) : TweenManager.Current;

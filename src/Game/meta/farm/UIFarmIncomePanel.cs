@@ -19,9 +19,9 @@ public sealed class UIFarmIncomePanel : UIPanelBase
     const float SlotWidth = 225;
     const float IconSize = 100;
 
-    public Text? rewardText;
-    public RectTransform? cropRect;
-    public CanvasGroup? incomeTipCg;
+    public Text rewardText = null!;
+    public RectTransform cropRect = null!;
+    public CanvasGroup incomeTipCg = null!;
 
     public int cropCount;
     public int awardCount;
@@ -39,14 +39,6 @@ public sealed class UIFarmIncomePanel : UIPanelBase
 
     public override UIPanelType Type => UIPanelType.FarmIncome;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        rewardText ??= Node.FindDeep("RewardText")?.GetComponent<Text>();
-        cropRect ??= Node.FindDeep("CropRect")?.Rect;
-        incomeTipCg ??= Node.FindDeep("IncomeTip")?.GetComponent<CanvasGroup>();
-    }
-
     /// <summary>The coins a harvest pays with <paramref name="crops"/> crop kinds shown.</summary>
     public static int Income(int crops) => crops * CoinsPerCrop + BaseCoins;
 
@@ -55,11 +47,11 @@ public sealed class UIFarmIncomePanel : UIPanelBase
         base.OnOpenAniStart(real);
         if (!real) return;
         collected = false;
-        if (incomeTipCg != null) incomeTipCg.Alpha = 0;
+        incomeTipCg.Alpha = 0;
         ClearCrops();
         cropCount = Math.Min(CropUtility.CropUI, CropUtility.MaxCropType);
         awardCount = Income(cropCount);
-        if (rewardText != null) rewardText.Content = awardCount.ToString(CultureInfo.InvariantCulture);
+        rewardText.Content = awardCount.ToString(CultureInfo.InvariantCulture);
         if (cropCount <= Group)
         {
             ShowCrop(1, cropCount);
@@ -78,7 +70,7 @@ public sealed class UIFarmIncomePanel : UIPanelBase
     public void ShowCrop(int a, int b)
     {
         var ui = UI;
-        if (ui == null || cropRect == null || b < a) return;
+        if (ui == null || b < a) return;
         var rects = CropsRect(b - a + 1, cropRect.Rect.Width);
         for (int i = 0; i < rects.Count; i++)
         {
@@ -187,7 +179,6 @@ public sealed class UIFarmIncomePanel : UIPanelBase
         switch (buttonName)
         {
             case Btn0:
-                if (incomeTipCg == null) return;
                 incomeTipCg.Alpha = 1;
                 DelayManager.UpdateCallBack(tipWait);
                 return;
@@ -201,7 +192,7 @@ public sealed class UIFarmIncomePanel : UIPanelBase
     bool TipWait(float elapsed, bool done)
     {
         if (!done) return elapsed > TipSeconds || Input.GetMouseButtonDown(0);
-        if (incomeTipCg != null) incomeTipCg.Alpha = 0;
+        incomeTipCg.Alpha = 0;
         return true;
     }
 
@@ -233,14 +224,16 @@ public sealed class UIFarmIncomePanel : UIPanelBase
         crops.Clear();
     }
 
-    public static Node Template()
+    public static Node Template() => new UIFarmIncomePanel().Layout().Build();
+
+    UINode Layout()
     {
         var frame = UIWindow.Frame(new Vector2(1180, 760), FarmKeys.FarmIncome, closeButton: false);
         frame.Children.Add(new UINode("Field")
         {
             Pos = new Vector2(0, 60), Size = new Vector2(1000, 360), Sprite = UIArt.Well, Sliced = true,
             Color = new Color(0.55f, 0.8f, 0.45f),
-            Children = { new UINode("CropRect") { Pos = new Vector2(0, 40), Size = new Vector2(940, 320) } },
+            Children = { new UINode("CropRect") { Pos = new Vector2(0, 40), Size = new Vector2(940, 320), With = n => cropRect = n.Rect } },
         });
         frame.Children.Add(new UINode(Btn0)
         {
@@ -252,7 +245,10 @@ public sealed class UIFarmIncomePanel : UIPanelBase
             Children =
             {
                 new UINode("Coin") { Pos = new Vector2(-140, 0), Size = new Vector2(80, 80), Sprite = "ui/icons/coin", Color = UIArt.Orange },
-                new UINode("RewardText") { Pos = new Vector2(40, 0), Size = new Vector2(260, 70), Text = "0", FontSize = 56, Bold = true },
+                new UINode("RewardText")
+                {
+                    Pos = new Vector2(40, 0), Size = new Vector2(260, 70), Text = "0", FontSize = 56, Bold = true, With = n => rewardText = n.Label<Text>(),
+                },
             },
         });
         frame.Children.Add(UIWindow.Button(Btn1, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Collect,
@@ -260,14 +256,14 @@ public sealed class UIFarmIncomePanel : UIPanelBase
         frame.Children.Add(new UINode("IncomeTip")
         {
             Pos = new Vector2(200, 250), Size = new Vector2(560, 150), Group = true, Sprite = UIArt.Toast, Sliced = true, Color = UIArt.Ink,
-            With = static n => n.GetComponent<CanvasGroup>()!.Alpha = 0,
+            With = n => { incomeTipCg = n.Part<CanvasGroup>(); incomeTipCg.Alpha = 0; },
             Children =
             {
                 new UINode("Text") { Stretch = true, Margin = 20, Key = FarmKeys.FarmIncomeTip, FontSize = 32, TextColor = Color.White },
             },
         });
-        var root = UIWindow.Root<UIFarmIncomePanel>(nameof(UIPanelType.FarmIncome));
+        var root = UIWindow.Root(nameof(UIPanelType.FarmIncome), this);
         root.Children.Add(frame);
-        return root.Build();
+        return root;
     }
 }

@@ -156,7 +156,7 @@ public sealed class BoosterOpeningTests : StoreTest
             t.RunUntil(() => t.Game.IsState(GamePlayState.Player) || t.Game.IsState(GamePlayState.Win));
             if (t.Game.IsState(GamePlayState.Win)) break;
             var card = t.Playable();
-            if (card != null) t.Tap(card);
+            if (card != null) t.TapCard(card.ID);
             else
             {
                 Assert.True(t.Game.SH.Count > 0, "the stock ran out before the table was cleared");

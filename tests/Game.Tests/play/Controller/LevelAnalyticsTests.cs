@@ -22,7 +22,7 @@ public sealed class LevelAnalyticsTests : StoreTest
             for (int move = 0; move < 300 && t.Game.IsState(GamePlayState.Player); move++)
             {
                 var card = t.Playable();
-                if (card != null) t.Tap(card);
+                if (card != null) t.TapCard(card.ID);
                 else if (t.Game.SH.Count > 0) t.Game.Draw();
                 else t.Game.UserSelectLost();
                 t.Step(2);

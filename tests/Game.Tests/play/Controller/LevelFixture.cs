@@ -80,19 +80,21 @@ sealed class LevelFixture : IDisposable
         return null;
     }
 
-    /// <summary>Presses and releases the pointer on the body of the tableau card with that id, as a player would.</summary>
-    public void TapCard(int id)
-    {
-        Assert.True(Game.GH.TryGetCard(id, out var card), $"no card {id} in the tableau");
-        Tap(card);
-    }
+    /// <summary>Presses and releases the pointer on the tableau card with that id, named by its body as a script would.</summary>
+    public void TapCard(int id) => TapPath("GameCanvas/CardTable/GHLayer/" + CardPanel.NameFor(id));
 
-    /// <summary>Taps the card's body through the real pointer: it must be on screen where a player sees it.</summary>
+    /// <summary>Taps the card's body through the real pointer, wherever it lies.</summary>
     public void Tap(Card card)
     {
         var body = Game.CardCreator?.View.Panel(card)?.Node;
         Assert.True(body != null, $"card {card.ID} has no body on the table");
-        if (!TapTargets.TryResolve(World, body!.Path, out var point, out var why)) Assert.Fail($"card {card.ID}: {why}");
+        TapPath(body!.Path);
+    }
+
+    /// <summary>The node must be on screen where a player sees it.</summary>
+    void TapPath(string path)
+    {
+        if (!TapTargets.TryResolve(World, path, out var point, out var why)) Assert.Fail(why);
         Input.PointerPresent = true;
         Input.PointerPosition = point;
         Input.PointerDown = true;

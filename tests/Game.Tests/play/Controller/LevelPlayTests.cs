@@ -40,7 +40,7 @@ public sealed class LevelPlayTests : StoreTest
             var card = t.Playable();
             if (card != null)
             {
-                t.Tap(card);
+                t.TapCard(card.ID);
                 if (!pushedOnce && t.Game.GH.Count > 0)
                 {
                     pushedOnce = true;
@@ -113,7 +113,7 @@ public sealed class LevelPlayTests : StoreTest
         for (int i = 0; i < 8 && t.Game.IsState(GamePlayState.Player) && t.Game.GH.Count > 1; i++)
         {
             var card = t.Playable();
-            if (card != null) t.Tap(card);
+            if (card != null) t.TapCard(card.ID);
             else if (t.Game.SH.Count > 0) t.Game.Draw();
             else break;
             moves++;

@@ -27,7 +27,7 @@ public sealed class TapDuringFlightTests : StoreTest
             {
                 if (!t.Game.IsState(GamePlayState.Player)) break;
                 var card = t.Playable();
-                if (card != null) t.Tap(card);
+                if (card != null) t.TapCard(card.ID);
                 else if (t.Game.SH.Count > 0) t.Game.Draw();
             }
             t.Step(1);

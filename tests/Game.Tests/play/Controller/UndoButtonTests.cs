@@ -43,7 +43,7 @@ public sealed class UndoButtonTests : StoreTest
     {
         t.Load(Pyramid);
         var card = t.Playable();
-        if (card != null) t.Tap(card);
+        if (card != null) t.TapCard(card.ID);
         else t.Game.Draw();
         t.Step(40);
         Assert.True(t.Game.IsState(GamePlayState.Player));
@@ -63,7 +63,7 @@ public sealed class UndoButtonTests : StoreTest
 
         var card = t.Playable();
         Assert.NotNull(card);
-        t.Tap(card);
+        t.TapCard(card.ID);
         Assert.True(Accepts(b));
         t.Step(10);
         Assert.InRange(b.cg.Alpha, 0.05f, 0.95f);
@@ -87,7 +87,7 @@ public sealed class UndoButtonTests : StoreTest
         var table = t.Game.GH.Keys.Order().ToList();
         var faceUp = table.Where(id => t.Game.GH[id].IsFont).ToList();
         var card = t.Playable();
-        if (card != null) t.Tap(card);
+        if (card != null) t.TapCard(card.ID);
         else t.Game.Draw();
         t.Step(40);
         var b = Button(t);

@@ -315,4 +315,26 @@ public sealed class SpecialEffectPlayTests : StoreTest
         }
         Assert.Fail("the locust never left");
     }
+
+    // Two roped grass cards that are all there is; or one grass card alone in reach, lying on another.
+    const string GrassPair = "{\"h\":12,\"p\":[[1,2]],\"b\":[{\"l\":600,\"c\":[{\"t\":14,\"i\":1,\"x\":-144,\"y\":95},{\"t\":14,\"i\":2,\"x\":144,\"y\":95}]}]}";
+    const string GrassAlone = "{\"h\":12,\"b\":[{\"l\":600,\"c\":[{\"t\":14,\"i\":2,\"x\":0,\"y\":190,\"c\":[1]},{\"t\":14,\"i\":1,\"x\":0,\"y\":95}]}]}";
+
+    [Theory]
+    [InlineData(GrassPair)]
+    [InlineData(GrassAlone)]
+    public void A_locust_that_can_no_longer_be_beaten_loses_the_level_a_second_later(string line)
+    {
+        using var t = new LevelFixture(save);
+        t.Load(line);
+        t.Step(90);
+        Assert.True(Holder(t).HasLocust());
+        t.Game.Draw();
+        Assert.True(t.Game.IsState(GamePlayState.LocustLost));
+        Assert.False(t.Game.CanPlay);
+        t.Step(50);
+        Assert.True(t.Game.IsState(GamePlayState.LocustLost));
+        t.Step(20);
+        Assert.Equal(0, t.Game.GH.Count);
+    }
 }

@@ -72,7 +72,7 @@ public sealed class LevelHudTests : StoreTest
         for (int move = 0; move < 200 && !t.Game.IsState(GamePlayState.Win); move++)
         {
             var card = t.Playable();
-            if (card != null) t.Tap(card); else t.Game.Draw();
+            if (card != null) t.TapCard(card.ID); else t.Game.Draw();
             t.Step(2);
         }
         Assert.True(t.Game.IsState(GamePlayState.Win));
