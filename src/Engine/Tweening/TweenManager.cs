@@ -58,8 +58,8 @@ public sealed class TweenManager : IFrameSystem
         }
     }
 
-    /// <summary>The manager for a tween on <paramref name="target"/>: its world's, else the current one.</summary>
-    internal static TweenManager For(object? target)
+    /// <summary>The manager for a tween on <paramref name="target"/> (a component, node or rect): its world's, else the current one.</summary>
+    public static TweenManager For(object? target)
     {
         World? w = target switch
         {

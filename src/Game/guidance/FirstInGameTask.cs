@@ -87,11 +87,7 @@ public class FirstInGameTask : NormalTask
     void PointAtEntrance(GuideManager guide)
     {
         var services = GuideServices.Current;
-        var arrow = guide.GetItem<GuideArrow>(0);
-        arrow.Rt.AnchoredPosition = services.MainEntrancePOS() + new Vector2(0, 100);
-        arrow.Rt.LocalEulerAngles = new Vector3(0, 0, 180);
-        arrow.Node.SetAsLastSibling();
-        arrow.Ani();
+        guide.PointArrow(services.MainEntrancePOS() + new Vector2(0, 100), new Vector3(0, 0, 180));
         entrance = services.MainEntrance();
         if (entrance == null)
         {

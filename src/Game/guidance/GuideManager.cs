@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
@@ -83,7 +84,7 @@ public partial class GuideManager : Component
         forPanel ??= pfbForPanel(BaseLayer);
         forPanel.SetSprite(Res(character).forPanelSp, false);
         forPanel.Node.SetParent(BaseLayer.Node, false);
-        forPanel.Rt.AnchoredPosition = System.Numerics.Vector2.Zero;
+        forPanel.Rt.AnchoredPosition = Vector2.Zero;
         return forPanel;
     }
 
@@ -143,6 +144,27 @@ public partial class GuideManager : Component
     }
 
     public T GetItem<T>(int id) where T : GuideItem => (T)GetItem(typeof(T), id);
+
+    /// <summary>
+    /// Shows guide arrow <paramref name="id"/> at <paramref name="at"/> in its parent, turned by <paramref name="euler"/>
+    /// (no turn points it down), on top of the guide and bouncing.
+    /// </summary>
+    public GuideArrow PointArrow(Vector2 at, Vector3 euler, int id = 0)
+    {
+        var arrow = GetItem<GuideArrow>(id);
+        arrow.Rt.AnchoredPosition = at;
+        arrow.Rt.LocalEulerAngles = euler;
+        arrow.Node.SetAsLastSibling();
+        arrow.Ani();
+        return arrow;
+    }
+
+    /// <summary>Points guide arrow <paramref name="id"/> at <paramref name="target"/>, from <paramref name="offset"/> beside it.</summary>
+    public GuideArrow PointArrowAt(RectTransform target, Vector2 offset, Vector3 euler, int id = 0)
+    {
+        var local = BaseLayer.InverseTransformPoint(target.Position);
+        return PointArrow(new Vector2(local.X, local.Y) + offset, euler, id);
+    }
 
     public GuideItem GetItem(Type kind, int id)
     {

@@ -50,12 +50,7 @@ public sealed class DailyTaskTipTask : NormalTask
                 button.Lift(guide, btn);
                 if (btn != null)
                 {
-                    arrow = guide.GetItem<GuideArrow>(0);
-                    var local = guide.BaseLayer.InverseTransformPoint(btn.Position);
-                    arrow.Rt.AnchoredPosition = new Vector2(local.X + 100, local.Y);
-                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, 90);
-                    arrow.Node.SetAsLastSibling();
-                    arrow.Ani();
+                    arrow = guide.PointArrowAt(btn, new Vector2(100, 0), new Vector3(0, 0, 90));
                 }
                 ShowText(character, DailyKeys.Guide1, RevealSeconds, NextStateAction);
                 break;
@@ -79,12 +74,8 @@ public sealed class DailyTaskTipTask : NormalTask
                 // Lower than the reference spot: this panel is taller, and the talk must stay on screen.
                 character.Rt.AnchoredPosition = new Vector2(740, 140);
                 character.Node.SetAsLastSibling();
-                arrow = guide.GetItem<GuideArrow>(0);
-                arrow.Node.SetParent(popup.Node, false);
-                arrow.Rt.AnchoredPosition = new Vector2(384, -370);
-                arrow.Rt.LocalEulerAngles = Vector3.Zero;
-                arrow.Node.SetAsLastSibling();
-                arrow.Ani();
+                guide.GetItem<GuideArrow>(0).Node.SetParent(popup.Node, false);
+                arrow = guide.PointArrow(new Vector2(384, -370), Vector3.Zero);
                 ShowText(character, DailyKeys.Guide2, RevealSeconds, NextStateAction);
                 break;
             case 5:

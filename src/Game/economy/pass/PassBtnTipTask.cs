@@ -32,12 +32,7 @@ public sealed class PassBtnTipTask : NormalTask
                 var ui = AppController.Instance?.UI;
                 if (btn != null && ui != null)
                 {
-                    var arrow = guide.GetItem<GuideArrow>(0);
-                    var at = ui.PassBtnPOS;
-                    arrow.Rt.AnchoredPosition = new Vector2(at.X + 100, at.Y);
-                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, 90);
-                    arrow.Node.SetAsLastSibling();
-                    arrow.Ani();
+                    guide.PointArrow(ui.PassBtnPOS + new Vector2(100, 0), new Vector3(0, 0, 90));
                 }
                 break;
             case 1:

@@ -134,28 +134,10 @@ public sealed partial class UIPassPanel
                 },
             },
         };
-        return new UINode("Scroll")
-        {
-            Pos = new Vector2(100, -10), Size = ViewSize + new Vector2(24, 24), Sprite = UIArt.Well, Sliced = true,
-            Color = new Color(1, 0.96f, 0.86f, 0.6f), Raycast = true,
-            Children =
+        var content = new UINode("Content") { Size = new Vector2(ViewSize.X, ViewSize.Y), Children = { overlay } };
+        return panel.ScrollView(new Vector2(100, -10), ViewSize + new Vector2(24, 24), content, vertical: false)
+            .Then(n =>
             {
-                new UINode("Viewport")
-                {
-                    Stretch = true, Margin = 12,
-                    Children = { new UINode("Content") { Size = new Vector2(ViewSize.X, ViewSize.Y), Children = { overlay } } },
-                },
-            },
-            With = n =>
-            {
-                var viewport = n.Find("Viewport")!;
-                viewport.AddComponent<RectMask>();
-                var scroll = n.AddComponent<ScrollRect>();
-                scroll.Viewport = viewport.Rect;
-                scroll.Content = viewport.Find("Content")!.Rect;
-                scroll.Vertical = false;
-                scroll.Horizontal = true;
-                panel.scrollRect = scroll;
                 var template = new Node(nameof(PassItem));
                 template.Rect.SizeDelta = PassItem.Size;
                 var list = new PassScrollView
@@ -164,10 +146,8 @@ public sealed partial class UIPassPanel
                     direction = CircularScrollView<PassLevelItem>.Direction.Horizontal,
                     start = CircularScrollView<PassLevelItem>.Start.LeftUp,
                 };
-                n.AddComponent(list);
-                panel.scrollView = list;
-            },
-        };
+                panel.scrollView = n.AddComponent(list);
+            });
     }
 
     /// <summary>A rounded rectangle's outline from its top-left, closed by repeating the first point.</summary>

@@ -59,7 +59,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     protected override void Awake()
     {
         base.Awake();
-        if (scrollView?.pfb != null) scrollView.pfb.panel = this;
+        if (scrollView.pfb != null) scrollView.pfb.panel = this;
         previousBtnRt = previousBtn?.Node.Rect;
         nextBtnRt = nextBtn?.Node.Rect;
         BuildBandNodes();
@@ -97,7 +97,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
         started = true;
         scrollRect?.OnValueChanged.AddListener(_ => CompleteTip());
         if (unlockBtnCg != null) unlockBtnCg.Alpha = 1;
-        scrollView?.Refresh();
+        scrollView.Refresh();
         RefreshState();
     }
 
@@ -307,7 +307,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     public void RefreshState()
     {
         ShowClaim(PassUtility.GetAwardsCount() > 0);
-        scrollView?.Refresh();
+        scrollView.Refresh();
         PassBtn.Current?.OnLoad();
     }
 

@@ -71,7 +71,7 @@ public sealed class UIRandomPropPanel : UIPanelBase
         if (!real) return;
         show.Kill();
         lightCg.Alpha = 0;
-        var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
+        var tweens = TweenManager.For(this);
         var sequence = tweens.NewSequence();
         if (propRt != null && !propRt.Node.IsDestroyed)
         {

@@ -47,7 +47,7 @@ public sealed class UIUseLimitPropPanel : UIPanelBase
         if (!real) return;
         var rect = propIm.Rect;
         var target = TargetIn(rect.Parent);
-        var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
+        var tweens = TweenManager.For(this);
         var sequence = tweens.NewSequence()
             .AppendInterval(Hold)
             .Append(rect.DOLocalMove(new Vector3(target, 0), FlyTime))

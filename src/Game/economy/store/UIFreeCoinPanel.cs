@@ -168,7 +168,7 @@ public sealed partial class UIFreeCoinPanel : UIPanelBase
 
     void SetBar(int progress)
     {
-        (World != null ? TweenManager.Of(World) : TweenManager.Current).Kill(progressMask);
+        TweenManager.For(this).Kill(progressMask);
         progressMask.SizeDelta = new Vector2(progressMax * Math.Clamp(progress, 0, MaxCount) / MaxCount, progressHeight);
     }
 

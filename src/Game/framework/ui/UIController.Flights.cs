@@ -105,7 +105,7 @@ public partial class UIController
     void PlayFlightSound(string name) => playEffect(name, 1);
 
     // Built on the manager's own world, whichever world is current.
-    Sequence NewSequence() => World != null ? TweenManager.Of(World).NewSequence() : Tweens.Sequence();
+    Sequence NewSequence() => TweenManager.For(this).NewSequence();
 
     // ---- coins ----
 

@@ -172,7 +172,7 @@ public abstract class UIPanelBase : UIClick
     // Completes the motion still running under this kind's id (its end step runs) before the next one starts.
     TweenManager Begin(bool real)
     {
-        var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
+        var tweens = TweenManager.For(this);
         int id = (int)Type;
         boxedId ??= id;
         tweens.Complete(id);

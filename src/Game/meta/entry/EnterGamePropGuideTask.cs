@@ -79,12 +79,8 @@ public class EnterGamePropGuideTask : NormalTask
         bool left = at.X <= 0;
         bubble.SetTalk(key, at.X + (left ? BubbleOffset : -BubbleOffset), at.Y, left ? 0 : 1, 0.5f);
         bubble.Node.SetAsLastSibling();
-        var arrow = guide.GetItem<GuideArrow>(0);
-        guide.SetFront(arrow.Rt);
-        arrow.Rt.AnchoredPosition = new Vector2(at.X, at.Y - ArrowOffset);
-        arrow.Rt.LocalEulerAngles = Vector3.Zero;
-        arrow.Ani();
-        arrow.Node.SetAsLastSibling();
+        guide.SetFront(guide.GetItem<GuideArrow>(0).Rt);
+        guide.PointArrow(new Vector2(at.X, at.Y - ArrowOffset), Vector3.Zero);
     }
 
     void Hide()

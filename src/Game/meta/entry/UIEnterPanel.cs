@@ -235,5 +235,5 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
         propsExplainBtn.Interactable = true;
     }
 
-    TweenManager Tweens() => World != null ? TweenManager.Of(World) : TweenManager.Current;
+    TweenManager Tweens() => TweenManager.For(this);
 }

@@ -128,13 +128,7 @@ public class FirstCropRipeTask : NormalTask
     void PointAtButton(GuideManager guide)
     {
         var btn = CollectNowBtn.Current!;
-        arrow = guide.GetItem<GuideArrow>(0);
-        var world = btn.Rect.Position;
-        var local = guide.BaseLayer.InverseTransformPoint(world);
-        arrow.Rt.AnchoredPosition = new Vector2(local.X - ArrowOffset, local.Y);
-        arrow.Rt.LocalEulerAngles = new Vector3(0, 0, -90);
-        arrow.Node.SetAsLastSibling();
-        arrow.Ani();
+        arrow = guide.PointArrowAt(btn.Rect, new Vector2(-ArrowOffset, 0), new Vector3(0, 0, -90));
         button.Lift(guide, btn.Rect);
         btn.UpdateStyle();
     }

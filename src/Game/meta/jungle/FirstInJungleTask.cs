@@ -40,11 +40,7 @@ public sealed class FirstInJungleTask : NormalTask
                 character.Node.SetAsLastSibling();
                 ShowText(character, JungleKeys.Guide4, RevealSeconds, NextStateAction);
                 map.Lift(guide, JungleGameBtns.Current?.Rect);
-                var arrow = guide.GetItem<GuideArrow>(0);
-                arrow.Rt.AnchoredPosition = ArrowPos(guide);
-                arrow.Rt.LocalEulerAngles = new Vector3(180, 0, 0);
-                arrow.Node.SetAsLastSibling();
-                arrow.Ani();
+                guide.PointArrow(ArrowPos(guide), new Vector3(180, 0, 0));
                 break;
             }
             case 4:

@@ -50,13 +50,7 @@ public sealed class JungleBtnTipTask : NormalTask
                 button.Lift(guide, btn);
                 if (btn != null)
                 {
-                    var arrow = guide.GetItem<GuideArrow>(0);
-                    var world = btn.Position;
-                    var local = guide.BaseLayer.InverseTransformPoint(world);
-                    arrow.Rt.AnchoredPosition = new Vector2(local.X + 150, local.Y);
-                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, 90);
-                    arrow.Node.SetAsLastSibling();
-                    arrow.Ani();
+                    guide.PointArrowAt(btn, new Vector2(150, 0), new Vector3(0, 0, 90));
                 }
                 NextState();
                 break;

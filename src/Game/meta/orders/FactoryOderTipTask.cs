@@ -36,12 +36,7 @@ public sealed class FactoryOderTipTask : NormalTask
                 button.Lift(guide, btn);
                 if (btn != null)
                 {
-                    var arrow = guide.GetItem<GuideArrow>(0);
-                    var local = guide.BaseLayer.InverseTransformPoint(btn.Position);
-                    arrow.Rt.AnchoredPosition = new Vector2(local.X - 100, local.Y);
-                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, -90);
-                    arrow.Node.SetAsLastSibling();
-                    arrow.Ani();
+                    guide.PointArrowAt(btn, new Vector2(-100, 0), new Vector3(0, 0, -90));
                 }
                 ShowText(character, OrderKeys.Guide1, RevealSeconds, NextStateAction);
                 break;

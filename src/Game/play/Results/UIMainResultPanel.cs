@@ -100,7 +100,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
 
     public override void Customize(bool show, bool real)
     {
-        var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
+        var tweens = TweenManager.For(this);
         tweens.Complete(this);
         aniRunning = true;
         if (show)
@@ -130,7 +130,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
 
     void Landed(bool real)
     {
-        var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
+        var tweens = TweenManager.For(this);
         panelCg.Alpha = 1;
         var seq = tweens.NewSequence().SetId(this).AppendInterval(FadeTime);
         seq.Append(titleCg.DOFade(1, FadeTime));

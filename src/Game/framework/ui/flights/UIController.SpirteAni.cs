@@ -121,7 +121,7 @@ public partial class UIController
         public Sequence CurveDownMove(Vector2 end, Vector2 downRange, float time) =>
             CurveDownMove(end, (random ?? GameRandom.Current).Range(MathF.Min(downRange.X, downRange.Y), MathF.Max(downRange.X, downRange.Y)), time);
 
-        Sequence Seq() => RectTransform.Node.World is { } w ? TweenManager.Of(w).NewSequence() : Tweens.Sequence();
+        Sequence Seq() => TweenManager.For(RectTransform).NewSequence();
 
         public Tween LineMove(Vector2 end, float time) => RectTransform.DOAnchorPos(end, time);
 
