@@ -29,11 +29,17 @@ public abstract class BurstPart : CardDetails
         ps?.Play();
     }
 
+    /// <summary>The particle system it plays (on its own node).</summary>
+    public ParticleSystem? System => ps;
+
+    /// <summary>Whether it is done, <paramref name="elapsed"/> seconds after it started.</summary>
+    protected virtual bool Ended(float elapsed) => elapsed > Lifetime;
+
     protected override void Update()
     {
         if (!running) return;
         t += World?.Time.DeltaTime ?? 0f;
-        if (t > Lifetime) Recycle();
+        if (Ended(t)) Recycle();
     }
 
     public void Stop() => ps?.Stop(clear: true);

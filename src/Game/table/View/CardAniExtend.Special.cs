@@ -140,12 +140,7 @@ public static partial class CardAniExtend
         if (Tweens.IsActive(Game.CardAni.LocustShake)) return;
         var rt = locust.LocustRt;
         var seq = Tweens.Sequence().SetId(Game.CardAni.LocustShake);
-        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, 30), 0.1f, RotateMode.FastBeyond360).SetRelative());
-        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, -60), 0.2f, RotateMode.FastBeyond360).SetRelative());
-        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, 45), 0.2f, RotateMode.FastBeyond360).SetRelative());
-        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, -15), 0.1f, RotateMode.FastBeyond360).SetRelative());
-        seq.Insert(0, rt.DOScale(1.1f, 0.15f).SetEase(Ease.OutQuad));
-        seq.Insert(0.15f, rt.DOScale(1f, 0.15f).SetEase(Ease.InQuad));
+        Wobble(seq, rt);
         if (callback != null) seq.OnComplete(callback);
     }
 

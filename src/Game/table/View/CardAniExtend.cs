@@ -86,18 +86,24 @@ public static partial class CardAniExtend
         var seq = Tweens.Sequence();
         ani.AddAni(Game.CardAni.Move, card, seq);
         var h = seq.Handle;
-        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, 30), 0.1f, RotateMode.FastBeyond360).SetRelative());
-        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, -60), 0.2f, RotateMode.FastBeyond360).SetRelative());
-        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, 45), 0.2f, RotateMode.FastBeyond360).SetRelative());
-        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, -15), 0.1f, RotateMode.FastBeyond360).SetRelative());
-        seq.Insert(0, rt.DOScale(1.1f, 0.15f).SetEase(Ease.OutQuad));
-        seq.Insert(0.15f, rt.DOScale(1f, 0.15f).SetEase(Ease.InQuad));
+        Wobble(seq, rt);
         seq.OnComplete(() =>
         {
             rt.LocalScale = Vector3.One;
             ani.RemoveAni(Game.CardAni.Move, card, h);
             callback?.Invoke();
         });
+    }
+
+    /// <summary>The refusal wobble's steps: a turn back and forth over 0.6 s with a swell of the scale.</summary>
+    static void Wobble(Sequence seq, RectTransform rt)
+    {
+        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, 30), 0.1f, RotateMode.FastBeyond360).SetRelative());
+        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, -60), 0.2f, RotateMode.FastBeyond360).SetRelative());
+        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, 45), 0.2f, RotateMode.FastBeyond360).SetRelative());
+        seq.Append(rt.DOLocalRotate(new Vector3(0, 0, -15), 0.1f, RotateMode.FastBeyond360).SetRelative());
+        seq.Insert(0, rt.DOScale(1.1f, 0.15f).SetEase(Ease.OutQuad));
+        seq.Insert(0.15f, rt.DOScale(1f, 0.15f).SetEase(Ease.InQuad));
     }
 
     /// <summary>Tweens the rope's sag to <paramref name="curvature"/> in 0.6 s (the caller sets <see cref="Rope.UpdateAni"/>).</summary>

@@ -4,18 +4,19 @@ using Cairnfall.Engine;
 namespace Cairnfall.Game;
 
 /// <summary>
-/// A one-shot particle burst: it plays when initialised and goes back to its pool once its last particle has
-/// died (or at once when stopped early).
+/// A one-shot sparkle: it plays when initialised and goes back to its pool once its last particle has died
+/// (or at once when stopped early).
 /// </summary>
-public sealed class Ps : CardDetails
+public sealed class Ps : BurstPart
 {
-    ParticleSystem? ps;
-    bool running;
+    protected override float Lifetime => float.MaxValue;
+
+    protected override bool Ended(float elapsed) => System == null || !System.IsAlive;
 
     internal static Ps Template(CardCreator cc)
     {
         var root = PartNodes.Node("Ps", null, new Vector2(10, 10));
-        var ps = PartNodes.Node("Particles", root, new Vector2(10, 10)).AddComponent<ParticleSystem>();
+        var ps = root.AddComponent<ParticleSystem>();
         ps.Sprite = cc.Sprite("fx/star_sparkle");
         ps.Loop = false;
         ps.Duration = 0.2f;
@@ -34,36 +35,5 @@ public sealed class Ps : CardDetails
         ps.MaxParticles = 24;
         ps.RaycastTarget = false;
         return root.AddComponent<Ps>();
-    }
-
-    public override void OnCreat(Stack<CardDetails> pool, Node recycleLayer)
-    {
-        base.OnCreat(pool, recycleLayer);
-        ps = Node.GetComponentInChildren<ParticleSystem>(true);
-    }
-
-    public ParticleSystem? System => ps;
-
-    public override void Init(Card? card, CardCreator? cc)
-    {
-        base.Init(card, cc);
-        running = true;
-        ps?.Play();
-    }
-
-    protected override void Update()
-    {
-        if (!running) return;
-        if (ps == null || !ps.IsAlive) Recycle();
-    }
-
-    public void Stop() => ps?.Stop(clear: true);
-
-    public override void Recycle()
-    {
-        if (IsIdle) return;
-        running = false;
-        Stop();
-        base.Recycle();
     }
 }

@@ -168,24 +168,6 @@ public sealed class SpecialEffectPlayTests : StoreTest
     }
 
     [Fact]
-    public void An_undo_in_the_middle_of_the_hand_out_takes_back_the_cards_in_flight_and_none_lands_later()
-    {
-        using var t = new LevelFixture(save);
-        t.Load(AddN);
-        t.Step(60);
-        Prepare(t, (NormalCard)t.Game.GH[1]);
-        var before = Snapshot(t);
-        t.Tap(t.Game.GH[1]);
-        // The first card is on its way, the others not yet out.
-        t.Step(48);
-        Assert.True(t.Game.NotClickHand);
-        Undo(t);
-        AssertSame(before, Snapshot(t));
-        t.Step(240);
-        AssertSame(before, Snapshot(t));
-    }
-
-    [Fact]
     public void Two_ready_fish_wash_two_stock_cards_away_on_one_wave_and_undo_brings_them_back()
     {
         using var t = new LevelFixture(save);
@@ -217,24 +199,27 @@ public sealed class SpecialEffectPlayTests : StoreTest
         Assert.All(top, c => Assert.False(c.IsFont));
     }
 
-    [Fact]
-    public void An_undo_while_the_wave_still_runs_lands_it_at_once_and_puts_the_washed_cards_back()
+    // The hand-out's first card is on its way (0.8 s in); the wave is half a second into its sweep.
+    [Theory]
+    [InlineData(true, 48)]
+    [InlineData(false, 30)]
+    public void An_undo_while_the_effect_still_runs_puts_the_table_back_and_nothing_lands_later(bool addN, int frames)
     {
         using var t = new LevelFixture(save);
-        t.Load(Fish);
+        t.Load(addN ? AddN : Fish);
         t.Step(60);
-        ((FishCard)t.Game.GH[1]).SetTimer(1);
-        Prepare(t, (NormalCard)t.Game.GH[3]);
+        if (!addN) ((FishCard)t.Game.GH[1]).SetTimer(1);
+        var played = Prepare(t, (NormalCard)t.Game.GH[addN ? 1 : 3]);
         var before = Snapshot(t);
-        t.Tap(t.Game.GH[3]);
-        t.Step(30);
+        t.Tap(played);
+        t.Step(frames);
         Assert.True(t.Game.NotClickHand);
         Undo(t);
         AssertSame(before, Snapshot(t));
-        Assert.Equal(1, t.Game.CardCreator!.PoolCount<Wave>());
         t.Step(240);
         AssertSame(before, Snapshot(t));
         Assert.True(t.Game.SH.Peek()!.IsShow);
+        if (!addN) Assert.Equal(1, t.Game.CardCreator!.PoolCount<Wave>());
     }
 
     [Fact]
