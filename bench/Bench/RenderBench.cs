@@ -100,7 +100,7 @@ public sealed class RenderBench : IBench
         drawing.Dispose();
     }
 
-    static (World world, List<Image> cards, List<Text> labels) BuildScene(SpriteLibrary lib)
+    internal static (World world, List<Image> cards, List<Text> labels) BuildScene(SpriteLibrary lib)
     {
         var world = new World { ScreenSize = new Vector2(1920, 1080) };
         var canvas = world.CreateRoot("Canvas");
@@ -201,7 +201,7 @@ public sealed class RenderBench : IBench
         return d;
     }
 
-    static string? FindSprites()
+    internal static string? FindSprites()
     {
         for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
         {

@@ -30,37 +30,10 @@ public static class DesktopApp
     static int RunCore(DesktopOptions options)
     {
         Log.Info($"Data: {AppPaths.DataDir}; user data: {AppPaths.UserDataDir}");
-        using var store = new SqliteKeyValueStore(Path.Combine(AppPaths.UserDataDir, "save.db"));
-        EngineServices.Store = store;
-
-        Cairnfall.Game.LanguageInfo.Init(AppPaths.DataDir);
-        // A name the game does not know is logged by the override and the system language stays.
-        if (!string.IsNullOrEmpty(options.Language)) Cairnfall.Game.MySystemLanguageUtility.SetOverride(options.Language);
-
-        var world = new World();
-        var input = new InputState();
-        var signals = new HostSignals();
-        world.SetService(input);
-        world.SetService(signals);
-        EventSystem.Install(world);
-
+        StartupClock.Mark("runtime");
         int width = options.WindowWidth ?? DefaultWidth, height = options.WindowHeight ?? DefaultHeight;
         // Sprites are drawn at the window's scale against the reference canvas so they stay crisp.
         float rasterScale = MathF.Max(1f, MathF.Min(width / 1920f, height / 1080f));
-        var sprites = SpriteLibrary.Load(Path.Combine(AppPaths.DataDir, "sprites"), Path.Combine(AppPaths.UserDataDir, "cache", "sprites"), rasterScale);
-        world.SetService(sprites);
-
-        using var audio = AudioSystem.Open(AppPaths.DataDir);
-        audio.Attach(world);
-
-        Cairnfall.Game.DesktopAds.Mode = options.Ads == AdsMode.None ? Cairnfall.Game.DesktopAdsMode.None : Cairnfall.Game.DesktopAdsMode.Desktop;
-        Cairnfall.Game.AudioUtility.FallbackDataFolder = AppPaths.DataDir;
-        if (options.LevelNumber is int level)
-            Cairnfall.Game.GameController.PendingLevelFromCommandLine =
-                new Cairnfall.Game.LevelRequest(options.LevelJungle == true ? Cairnfall.Game.GameMode.Jungle : Cairnfall.Game.GameMode.Main, level);
-        Cairnfall.Game.GameBoot.Install(world, sprites.Get, options.Debug);
-
-        IRenderBackend backend = options.Headless ? new HeadlessBackend(width, height) : new RaylibBackend();
         var hostOptions = new HostOptions
         {
             FixedDeltaTime = options.FixedDt,
@@ -79,11 +52,59 @@ public static class DesktopApp
             if (script.LoadErrors.Count > 0) return ScriptRunner.BadScriptExitCode;
         }
 
-        int code;
+        // Opening the window is the slowest step of a start: the save, the texts and the sprites are read on a
+        // worker meanwhile. Nothing else touches them until the worker is done.
+        var reading = Task.Run(() =>
+        {
+            var s = new SqliteKeyValueStore(Path.Combine(AppPaths.UserDataDir, "save.db"));
+            Cairnfall.Game.LanguageInfo.Init(AppPaths.DataDir);
+            var lib = SpriteLibrary.Load(Path.Combine(AppPaths.DataDir, "sprites"), Path.Combine(AppPaths.UserDataDir, "cache", "sprites"), rasterScale);
+            return (store: s, sprites: lib);
+        });
+
+        IRenderBackend backend = options.Headless ? new HeadlessBackend(width, height) : new RaylibBackend();
         using (backend)
-            code = GameHost.Run(world, backend, hostOptions, script);
-        store.Flush();
-        world.Clear();
-        return code;
+        {
+            bool opened = backend.Open(hostOptions);
+            StartupClock.Mark("window");
+            var (store, sprites) = reading.GetAwaiter().GetResult();
+            using (store)
+            {
+                StartupClock.Mark(sprites.FromCache ? "save and sprites (cache)" : "save and sprites (rasterised)");
+                if (!opened)
+                {
+                    Log.Error($"The {backend.Name} backend could not open.");
+                    return GameHost.BackendFailed;
+                }
+                EngineServices.Store = store;
+                // A name the game does not know is logged by the override and the system language stays.
+                if (!string.IsNullOrEmpty(options.Language)) Cairnfall.Game.MySystemLanguageUtility.SetOverride(options.Language);
+
+                var world = new World();
+                var input = new InputState();
+                var signals = new HostSignals();
+                world.SetService(input);
+                world.SetService(signals);
+                EventSystem.Install(world);
+                world.SetService(sprites);
+
+                using var audio = AudioSystem.Open(AppPaths.DataDir);
+                audio.Attach(world);
+                StartupClock.Mark("audio");
+
+                Cairnfall.Game.DesktopAds.Mode = options.Ads == AdsMode.None ? Cairnfall.Game.DesktopAdsMode.None : Cairnfall.Game.DesktopAdsMode.Desktop;
+                Cairnfall.Game.AudioUtility.FallbackDataFolder = AppPaths.DataDir;
+                if (options.LevelNumber is int level)
+                    Cairnfall.Game.GameController.PendingLevelFromCommandLine =
+                        new Cairnfall.Game.LevelRequest(options.LevelJungle == true ? Cairnfall.Game.GameMode.Jungle : Cairnfall.Game.GameMode.Main, level);
+                Cairnfall.Game.GameBoot.Install(world, sprites.Get, options.Debug);
+                StartupClock.Mark("boot");
+
+                int code = GameHost.Run(world, backend, hostOptions, script);
+                store.Flush();
+                world.Clear();
+                return code;
+            }
+        }
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using SkiaSharp;
@@ -8,27 +7,53 @@ using SkiaSharp;
 namespace Cairnfall.Engine;
 
 /// <summary>
-/// Rasterised atlases on disk: PNG pages and a JSON index, valid for one content hash of the SVGs,
-/// raster scale and format version. Anything wrong with it only means rasterising again.
+/// Rasterised atlases on disk: raw RGBA pages (read fast, on first use) and a JSON index, valid for one content
+/// hash of the SVGs, raster scale and format version. Anything wrong with it only means rasterising again.
 /// </summary>
 internal static class SpriteCache
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     const string IndexFile = "sprites.json";
 
+    /// <summary>
+    /// The cache key of the SVGs and the settings they are drawn with. Two 64-bit FNV-1a lanes over every name,
+    /// length and byte: a content key, not a security check, so no cryptographic library is loaded at start-up.
+    /// </summary>
     public static string Hash(IReadOnlyList<(string name, byte[] bytes)> files, float rasterScale)
     {
-        using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        h.AppendData(Encoding.UTF8.GetBytes($"cairnfall-sprites/{FormatVersion}/{rasterScale.ToString("R", CultureInfo.InvariantCulture)}/{SpriteAtlasBuilder.Margin}/{SpriteAtlasBuilder.PageSize}\n"));
+        var h = new Fnv();
+        h.Add(Encoding.UTF8.GetBytes($"cairnfall-sprites/{FormatVersion}/{rasterScale.ToString("R", CultureInfo.InvariantCulture)}/{SpriteAtlasBuilder.Margin}/{SpriteAtlasBuilder.PageSize}/{SpriteAtlasBuilder.OwnPagesBytes}\n"));
         Span<byte> len = stackalloc byte[8];
         foreach (var (name, bytes) in files)
         {
-            h.AppendData(Encoding.UTF8.GetBytes(name));
+            h.Add(Encoding.UTF8.GetBytes(name));
             BitConverter.TryWriteBytes(len, (long)bytes.Length);
-            h.AppendData(len);
-            h.AppendData(bytes);
+            h.Add(len);
+            h.Add(bytes);
         }
-        return Convert.ToHexString(h.GetHashAndReset());
+        return h.Hex();
+    }
+
+    struct Fnv
+    {
+        const ulong Prime = 1099511628211UL;
+        ulong _a, _b;
+        bool _started;
+
+        public void Add(ReadOnlySpan<byte> data)
+        {
+            if (!_started) { _a = 14695981039346656037UL; _b = 0x84222325CBF29CE4UL; _started = true; }
+            ulong a = _a, b = _b;
+            foreach (byte x in data)
+            {
+                a = (a ^ x) * Prime;
+                b = (b ^ (byte)(x + 0x5B)) * Prime;
+            }
+            _a = a;
+            _b = b;
+        }
+
+        public readonly string Hex() => _a.ToString("X16", CultureInfo.InvariantCulture) + _b.ToString("X16", CultureInfo.InvariantCulture);
     }
 
     public static bool TryLoad(string dir, string hash, out List<AtlasPage> pages, out List<SpriteRecord> sprites)
@@ -46,9 +71,13 @@ internal static class SpriteCache
             {
                 var file = Path.Combine(dir, p.GetProperty("file").GetString() ?? "");
                 int w = p.GetProperty("width").GetInt32(), h = p.GetProperty("height").GetInt32();
-                var px = LoadPng(file, w, h);
-                if (px == null) { Log.Warning($"Sprite cache page '{file}' is missing or damaged; rasterising again."); return false; }
-                pages.Add(new AtlasPage(w, h, px));
+                // Only the size is checked now; the pixels are read when the page is first drawn.
+                if (w <= 0 || h <= 0 || !File.Exists(file) || new FileInfo(file).Length != (long)w * h * 4)
+                {
+                    Log.Warning($"Sprite cache page '{file}' is missing or damaged; rasterising again.");
+                    return false;
+                }
+                pages.Add(new AtlasPage(w, h, null, file));
             }
             foreach (var s in root.GetProperty("sprites").EnumerateArray())
             {
@@ -74,29 +103,48 @@ internal static class SpriteCache
         }
     }
 
-    static byte[]? LoadPng(string file, int w, int h)
+    /// <summary>
+    /// A page's raw pixels in a buffer from the shared pool (hand it back with <see cref="ReturnPage"/>), or null
+    /// (logged) when the file is gone or has the wrong size. Pages read one after another reuse the same buffers.
+    /// </summary>
+    public static byte[]? ReadPage(string file, int w, int h)
     {
-        if (!File.Exists(file)) return null;
-        using var bmp = SKBitmap.Decode(file, new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        if (bmp == null || bmp.Width != w || bmp.Height != h) return null;
-        return bmp.GetPixelSpan().ToArray();
+        int bytes = w * h * 4;
+        byte[]? buffer = null;
+        try
+        {
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (f.Length != bytes)
+            {
+                Log.Error($"Sprite cache page '{file}' has {f.Length} bytes, not {bytes}.");
+                return null;
+            }
+            buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(bytes);
+            f.ReadExactly(buffer, 0, bytes);
+            return buffer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (buffer != null) System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            Log.Error($"Sprite cache page '{file}' could not be read: {e.Message}");
+            return null;
+        }
     }
 
-    public static void Save(string dir, string hash, IReadOnlyList<AtlasPage> pages, IReadOnlyList<SpriteRecord> sprites)
+    public static void ReturnPage(byte[] buffer) => System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+
+    /// <summary>Writes the pages and the index; returns the pages' files, or null when the cache could not be written.</summary>
+    public static string[]? Save(string dir, string hash, IReadOnlyList<AtlasPage> pages, IReadOnlyList<SpriteRecord> sprites)
     {
         try
         {
             Directory.CreateDirectory(dir);
-            foreach (var old in Directory.EnumerateFiles(dir, "atlas-*.png")) TryDelete(old);
+            foreach (var old in Directory.EnumerateFiles(dir, "atlas-*")) TryDelete(old);
             var names = new string[pages.Count];
             for (int i = 0; i < pages.Count; i++)
             {
-                names[i] = $"atlas-{i}.png";
-                var p = pages[i];
-                var info = new SKImageInfo(p.Width, p.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-                using var image = SKImage.FromPixelCopy(info, p.Pixels);
-                using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-                WriteAtomic(Path.Combine(dir, names[i]), data.ToArray());
+                names[i] = $"atlas-{i}.rgba";
+                WriteAtomic(Path.Combine(dir, names[i]), pages[i].Pixels!);
             }
             using var ms = new MemoryStream();
             using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -131,10 +179,14 @@ internal static class SpriteCache
             }
             // The index goes last: a half-written cache has no index that matches.
             WriteAtomic(Path.Combine(dir, IndexFile), ms.ToArray());
+            var files = new string[names.Length];
+            for (int i = 0; i < names.Length; i++) files[i] = Path.Combine(dir, names[i]);
+            return files;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Sprite cache could not be written to '{dir}': {e.Message}");
+            return null;
         }
     }
 

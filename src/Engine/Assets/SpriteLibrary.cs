@@ -53,10 +53,14 @@ public sealed class SpriteLibrary
         var pages = new List<AtlasPage>();
         var records = new List<SpriteRecord>();
         SpriteAtlasBuilder.Pack(ok, rasterScale, pages, records);
+        // A failed SVG is not cached, so fixing the file is enough to retry it.
+        if (!string.IsNullOrEmpty(cacheDirectory) && ok.Count == files.Count && SpriteCache.Save(cacheDirectory, hash, pages, records) is { } saved)
+        {
+            // Written pages can be read back, so a backend may drop their pixels once it holds them.
+            for (int i = 0; i < pages.Count; i++) pages[i] = pages[i] with { File = saved[i] };
+        }
         lib.Fill(pages, records);
         lib.RasterisedCount = ok.Count;
-        // A failed SVG is not cached, so fixing the file is enough to retry it.
-        if (!string.IsNullOrEmpty(cacheDirectory) && ok.Count == files.Count) SpriteCache.Save(cacheDirectory, hash, pages, records);
         return lib;
     }
 
@@ -83,7 +87,14 @@ public sealed class SpriteLibrary
     {
         int first = _pages.Count;
         for (int i = 0; i < pages.Count; i++)
-            _pages.Add(new Texture($"sprites#{i}", pages[i].Width, pages[i].Height, pages[i].Pixels) { Bilinear = true });
+        {
+            var p = pages[i];
+            var tex = p.File is { } file
+                ? new Texture($"sprites#{i}", p.Width, p.Height, p.Pixels, () => SpriteCache.ReadPage(file, p.Width, p.Height), SpriteCache.ReturnPage)
+                : new Texture($"sprites#{i}", p.Width, p.Height, p.Pixels);
+            tex.Bilinear = true;
+            _pages.Add(tex);
+        }
         foreach (var r in records)
             _sprites[r.Name] = new Sprite(r.Name, _pages[first + r.Page], r.PixelRect, r.NativeSize, r.Border) { Margin = r.Margin };
     }

@@ -58,6 +58,7 @@ public static class GameHost
             if (last && !string.IsNullOrEmpty(options.ScreenshotPath)) backend.Screenshot(options.ScreenshotPath);
             backend.EndFrame();
             input.EndFrame();
+            if (frame.Index == 1) StartupClock.Mark("first frame");
             if (last) break;
         }
         return signals.ExitCode;

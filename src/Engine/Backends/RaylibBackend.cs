@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IRenderBackend
     // Keeps each immediate-mode run well inside raylib's vertex buffer.
     const int QuadsPerRun = 1024;
     const int MaxMaskDepth = 8;
+    const int UploadStripBytes = 1 << 20;
 
     readonly TextureCache<GpuTexture> _textures;
     byte[] _scratch = Array.Empty<byte>();
@@ -240,6 +241,9 @@ public sealed class RaylibBackend : IRenderBackend
 
         if (_scissorActive) { Raylib.EndScissorMode(); _scissorActive = false; }
         Raylib.BeginTextureMode(target);
+        // Only the mask's bounds are ever sampled (its batches are scissored to them, and so are its children's),
+        // so only they are cleared and drawn: a full-screen clear per mask costs a frame under software GL.
+        Raylib.BeginScissorMode(m.BoundsX, (int)screenH - (m.BoundsY + m.BoundsHeight), Math.Max(0, m.BoundsWidth), Math.Max(0, m.BoundsHeight));
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         Raylib.BeginShaderMode(_writeShader);
@@ -252,6 +256,7 @@ public sealed class RaylibBackend : IRenderBackend
         Rlgl.DrawRenderBatchActive();
         EndMaskedRun();
         Raylib.EndShaderMode();
+        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
         _maskHeld[m.Depth] = index;
         for (int d = m.Depth + 1; d < MaxMaskDepth; d++) _maskHeld[d] = -1;
@@ -263,8 +268,8 @@ public sealed class RaylibBackend : IRenderBackend
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var t = _maskTargets[depth];
         if (t.Id != 0 && t.Texture.Width == w && t.Texture.Height == h) return t;
-        if (t.Id != 0) Raylib.UnloadRenderTexture(t);
-        t = w > 0 && h > 0 ? Raylib.LoadRenderTexture(w, h) : default;
+        if (t.Id != 0) UnloadTarget(t);
+        t = w > 0 && h > 0 ? LoadColourTarget(w, h) : default;
         if (t.Id == 0 && w > 0 && h > 0 && !_warnedTarget)
         {
             _warnedTarget = true;
@@ -272,6 +277,38 @@ public sealed class RaylibBackend : IRenderBackend
         }
         _maskTargets[depth] = t;
         return t;
+    }
+
+    /// <summary>
+    /// A render target with a colour texture only: masks need no depth, and a screen-sized depth buffer would
+    /// cost as much memory again.
+    /// </summary>
+    static unsafe RenderTexture2D LoadColourTarget(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        Rlgl.EnableFramebuffer(fbo);
+        uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = tex != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            if (tex != 0) Rlgl.UnloadTexture(tex);
+            Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    static void UnloadTarget(RenderTexture2D t)
+    {
+        if (t.Texture.Id != 0) Rlgl.UnloadTexture(t.Texture.Id);
+        Rlgl.UnloadFramebuffer(t.Id);
     }
 
     void BeginMaskedRun(Shader shader, int loc, uint maskId)
@@ -389,11 +426,19 @@ public sealed class RaylibBackend : IRenderBackend
         }
         if (old != null) Release(old);
         t.TakeDirtyRegion(out _, out _, out _, out _);
-        var data = Scratch(t.Width * t.Height * 4);
-        Premultiply.Region(t, 0, 0, t.Width, t.Height, data);
-        uint id;
-        fixed (byte* p = data) id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Allocated empty, then filled a strip at a time, so a large page needs only a small premultiplied copy.
+        uint id = Rlgl.LoadTexture(null, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) { Log.Error($"Texture '{t.Name}' ({t.Width}x{t.Height}) could not be uploaded."); return null; }
+        int rows = Math.Max(1, Math.Min(t.Height, UploadStripBytes / (t.Width * 4)));
+        for (int y = 0; y < t.Height; y += rows)
+        {
+            int h = Math.Min(rows, t.Height - y);
+            var strip = Scratch(t.Width * h * 4);
+            Premultiply.Region(t, 0, y, t.Width, h, strip);
+            fixed (byte* p = strip) Rlgl.UpdateTexture(id, 0, y, t.Width, h, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+        // The GPU holds the pixels now; a texture that can read them again drops its CPU copy.
+        t.ReleasePixels();
         var tex2d = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex2d, t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex2d, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
@@ -413,7 +458,7 @@ public sealed class RaylibBackend : IRenderBackend
         if (!_open) return;
         _textures.Clear();
         for (int i = 0; i < MaxMaskDepth; i++)
-            if (_maskTargets[i].Id != 0) { Raylib.UnloadRenderTexture(_maskTargets[i]); _maskTargets[i] = default; }
+            if (_maskTargets[i].Id != 0) { UnloadTarget(_maskTargets[i]); _maskTargets[i] = default; }
         uint builtIn = Rlgl.GetShaderIdDefault();
         if (_maskedShader.Id != 0 && _maskedShader.Id != builtIn) Raylib.UnloadShader(_maskedShader);
         if (_writeShader.Id != 0 && _writeShader.Id != builtIn) Raylib.UnloadShader(_writeShader);

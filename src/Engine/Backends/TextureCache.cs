@@ -6,8 +6,10 @@ namespace Cairnfall.Engine;
 /// </summary>
 internal sealed class TextureCache<T> where T : class
 {
-    const int EvictEveryFrames = 300;
-    const int EvictAfterFrames = 600;
+    // Two seconds unused at 60 fps: a screen left behind gives its pages back soon after its fade, while a panel
+    // opened and closed in between keeps them.
+    public const int EvictEveryFrames = 30;
+    public const int EvictAfterFrames = 120;
 
     struct Entry
     {

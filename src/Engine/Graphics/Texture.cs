@@ -11,15 +11,75 @@ public sealed class Texture
 {
     public Texture(string name, int width, int height, byte[]? pixels)
     {
-        Name = name; Width = width; Height = height; Pixels = pixels;
+        Name = name; Width = width; Height = height; _pixels = pixels;
+    }
+
+    /// <summary>
+    /// A texture whose pixels can be read again from where they came from (<paramref name="reload"/>), so a backend
+    /// that holds them may drop the CPU copy (<see cref="ReleasePixels"/>). Without <paramref name="pixels"/> they are
+    /// read on first use.
+    /// </summary>
+    public Texture(string name, int width, int height, byte[]? pixels, Func<byte[]?> reload, Action<byte[]>? returnBuffer = null)
+    {
+        Name = name; Width = width; Height = height; _pixels = pixels; _reload = reload; _return = returnBuffer;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>RGBA8 pixels; kept for headless reads and re-uploads.</summary>
-    public byte[]? Pixels { get; private set; }
+    readonly Lock _load = new();
+    byte[]? _pixels;
+    Func<byte[]?>? _reload;
+    // Buffers read by the reload go back to their pool on release; the first pixels were never the pool's.
+    Action<byte[]>? _return;
+    bool _fromReload, _reloadFailed;
+
+    /// <summary>
+    /// RGBA8 pixels (at least width x height x 4 bytes), read from the texture's source when they were released or
+    /// not read yet.
+    /// </summary>
+    public byte[]? Pixels
+    {
+        get
+        {
+            var px = _pixels;
+            if (px != null || _reload == null) return px;
+            lock (_load)
+            {
+                if (_pixels != null || _reloadFailed) return _pixels;
+                var loaded = _reload();
+                if (loaded == null || loaded.Length < Width * Height * 4)
+                {
+                    // Logged once; the texture then draws as transparent.
+                    _reloadFailed = true;
+                    Log.Error($"Texture '{Name}': its pixels could not be read again.");
+                    return null;
+                }
+                _fromReload = true;
+                return _pixels = loaded;
+            }
+        }
+    }
+
+    /// <summary>The pixels can be dropped and read again.</summary>
+    public bool CanReleasePixels => _reload != null;
+
+    /// <summary>The CPU copy is held now.</summary>
+    public bool PixelsLoaded => _pixels != null;
+
+    /// <summary>Drops the CPU copy of a texture that can read its pixels again; a backend calls it once it holds them.</summary>
+    public void ReleasePixels()
+    {
+        if (_reload == null) return;
+        lock (_load)
+        {
+            var px = _pixels;
+            _pixels = null;
+            if (px != null && _fromReload) _return?.Invoke(px);
+            _fromReload = false;
+        }
+    }
 
     /// <summary>Bumped when pixels change so the backend re-uploads.</summary>
     public int Version { get; private set; }
@@ -32,7 +92,10 @@ public sealed class Texture
 
     public void SetPixels(byte[] pixels)
     {
-        Pixels = pixels;
+        // Pixels set by hand have no source to read them from again.
+        _reload = null;
+        _return = null;
+        _pixels = pixels;
         _dirtyFull = true;
         Version++;
     }

@@ -100,8 +100,46 @@ public sealed class SpriteLibraryTests : IDisposable
         Assert.False(lib.FromCache);
         Assert.True(SpriteLibrary.Load(Sprites, Cache).FromCache);
 
-        foreach (var png in Directory.GetFiles(Cache, "*.png")) File.WriteAllBytes(png, new byte[] { 1, 2, 3 });
+        foreach (var page in Directory.GetFiles(Cache, "atlas-*")) File.WriteAllBytes(page, new byte[] { 1, 2, 3 });
         Assert.False(SpriteLibrary.Load(Sprites, Cache).FromCache);
+    }
+
+    [Fact]
+    public void Cached_pages_are_read_on_first_use_and_again_after_a_release()
+    {
+        var fresh = SpriteLibrary.Load(Sprites, Cache);
+        var expected = fresh.Pages.Select(p => p.Pixels!.AsSpan(0, p.Width * p.Height * 4).ToArray()).ToList();
+
+        var lib = SpriteLibrary.Load(Sprites, Cache);
+        Assert.True(lib.FromCache);
+        Assert.All(lib.Pages, p => Assert.False(p.PixelsLoaded));
+        for (int i = 0; i < lib.Pages.Count; i++)
+        {
+            var page = lib.Pages[i];
+            Assert.True(page.CanReleasePixels);
+            Assert.Equal(expected[i], page.Pixels!.AsSpan(0, expected[i].Length).ToArray());
+            page.ReleasePixels();
+            Assert.False(page.PixelsLoaded);
+            Assert.Equal(expected[i], page.Pixels!.AsSpan(0, expected[i].Length).ToArray());
+        }
+
+        // A page gone from the disk after start-up draws as nothing, logged once, rather than failing the frame.
+        var gone = SpriteLibrary.Load(Sprites, Cache);
+        foreach (var page in Directory.GetFiles(Cache, "atlas-*")) File.Delete(page);
+        using var log = new CapturedLog();
+        Assert.Null(gone.Pages[0].Pixels);
+        Assert.Null(gone.Pages[0].Pixels);
+        Assert.Equal(1, log.Count(LogLevel.Error, "could not be read again"));
+    }
+
+    [Fact]
+    public void Pixels_set_by_hand_are_never_dropped()
+    {
+        var tex = new Texture("t", 1, 1, null, () => new byte[] { 1, 2, 3, 4 });
+        tex.SetPixels(new byte[] { 9, 9, 9, 9 });
+        Assert.False(tex.CanReleasePixels);
+        tex.ReleasePixels();
+        Assert.Equal(new byte[] { 9, 9, 9, 9 }, tex.Pixels);
     }
 
     [Fact]

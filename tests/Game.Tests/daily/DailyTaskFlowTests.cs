@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cairnfall.Engine;
 using Cairnfall.Game.Tests.Shell;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Daily;
 
@@ -11,7 +12,7 @@ namespace Cairnfall.Game.Tests.Daily;
 public sealed class DailyTaskFlowTests : ShellTest
 {
     // Three uncovered cards over a deep stock: a greedy player always clears it with stock left.
-    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(40);
 
     readonly Screenshot shot = new("cairnfall-daily");
 

@@ -1,4 +1,5 @@
 using Cairnfall.Engine;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Jungle;
 
@@ -6,7 +7,7 @@ namespace Cairnfall.Game.Tests.Jungle;
 public sealed class JungleLevelEndTests : JungleTest
 {
     // Three uncovered cards over a deep stock: a greedy player always clears it.
-    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(40);
 
     GameController Game => GameController.Instance!;
 

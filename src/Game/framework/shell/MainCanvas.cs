@@ -37,6 +37,8 @@ public class MainCanvas : ScreenCanvas
         SetLoading(true);
         services.SetBgm(0, 1);
         FadeIn(anitime, FadedIn);
+        // The first main-screen frame of the process ends the start-up's timing.
+        Cairnfall.Engine.StartupClock.Report("main screen");
     }
 
     public void UnLoad(float anitime)

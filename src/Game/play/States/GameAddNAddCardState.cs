@@ -62,8 +62,16 @@ public sealed class GameAddNAddCardState : GamePlayStateBase
         game.NotClickHand = true;
         if (gh.IsStageCard(card)) game.StageCollectAni(card);
         int last = cards.Length - 1;
-        if (last < 0) game.NotClickHand = false;
         var sh = game.SH;
+        if (last < 0)
+        {
+            // Nothing to hand out: the card only fades away.
+            game.NotClickHand = false;
+            CardAniExtend.RemovFadeAni(card, card.RecycleCardContainer);
+            game.AddAction(new AddNAddCardAction());
+            ToCheckPandaBambooState();
+            return;
+        }
         CardAniExtend.AddNCardAni(card, cards, i =>
         {
             sh.Push(cards[i]);

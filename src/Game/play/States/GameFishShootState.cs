@@ -34,6 +34,12 @@ public sealed class GameFishShootState : GamePlayStateBase
         run = true;
         oldTimers.Clear();
         var washed = MoveRules.FishShoot(game.CH, game.SH, fishCards, oldTimers);
+        // The stock ran dry while the fish waited: no wave for nothing.
+        if (washed.Count == 0)
+        {
+            ToCheckWildState();
+            return;
+        }
         for (int i = 0; i < washed.Count; i++)
         {
             var fish = fishCards[i];

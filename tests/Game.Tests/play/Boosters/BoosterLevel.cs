@@ -1,6 +1,7 @@
 using Cairnfall.Engine;
 using Cairnfall.Game;
 using Cairnfall.Game.Tests.Play.Controller;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Boosters;
 
@@ -8,14 +9,13 @@ namespace Cairnfall.Game.Tests.Play.Boosters;
 static class BoosterLevel
 {
     // Two cards covered by three over a deep stock: every upper card lies on a lower one of the same turn.
-    public const string Pyramid = "{\"h\":20,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-72,\"y\":190,\"c\":[3,4]},{\"i\":2,\"x\":72,\"y\":190,\"c\":[4,5]},"
-        + "{\"i\":3,\"x\":-144,\"y\":95},{\"i\":4,\"x\":0,\"y\":95},{\"i\":5,\"x\":144,\"y\":95}]}]}";
+    public static readonly string Pyramid = Levels.Pyramid(20);
 
     // Twelve uncovered cards in two rows of six.
     public static readonly string TwelveOpen = Twelve();
 
     // Three uncovered cards in a row over a deep stock.
-    public const string Row = "{\"h\":30,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    public static readonly string Row = Levels.Row(30);
 
     static string Twelve()
     {

@@ -17,10 +17,10 @@ public sealed class BoosterMotionTests : StoreTest
         save.MainProgress.Value = 4;
     }
 
-    LevelFixture Dealt(string level = BoosterLevel.Row)
+    LevelFixture Dealt(string? level = null)
     {
         var t = new LevelFixture(save);
-        t.Start(level, false, false, false);
+        t.Start(level ?? BoosterLevel.Row, false, false, false);
         return t;
     }
 

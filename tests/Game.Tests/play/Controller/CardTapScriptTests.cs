@@ -1,5 +1,6 @@
 using Cairnfall.Engine;
 using Cairnfall.Game.Tests.Shell;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Controller;
 
@@ -7,7 +8,7 @@ namespace Cairnfall.Game.Tests.Play.Controller;
 public sealed class CardTapScriptTests : ShellTest
 {
     // Three uncovered cards over a deep stock.
-    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":5,\"x\":-144,\"y\":95},{\"i\":6,\"x\":0,\"y\":95},{\"i\":7,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(40, firstId: 5);
     const string Table = "GameCanvas/CardTable/";
 
     void Script(string text)

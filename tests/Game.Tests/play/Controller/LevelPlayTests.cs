@@ -1,5 +1,6 @@
 using Cairnfall.Engine;
 using Cairnfall.Game;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Controller;
 
@@ -7,10 +8,9 @@ namespace Cairnfall.Game.Tests.Play.Controller;
 public sealed class LevelPlayTests : StoreTest
 {
     // Three uncovered cards in a row over a deep stock: a greedy player always clears it.
-    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(40);
     // A pyramid: two cards covering three, over a short stock.
-    const string Pyramid = "{\"h\":6,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-72,\"y\":190,\"c\":[3,4]},{\"i\":2,\"x\":72,\"y\":190,\"c\":[4,5]},"
-        + "{\"i\":3,\"x\":-144,\"y\":95},{\"i\":4,\"x\":0,\"y\":95},{\"i\":5,\"x\":144,\"y\":95}]}]}";
+    static readonly string Pyramid = Levels.Pyramid(6);
 
     static readonly string[] Chain = ["Bomb", "PandaBamboo", "Grass", "Fish", "Wild", "AddN", "Combo", "Stage", "Lock"];
 

@@ -1,5 +1,6 @@
 using Cairnfall.Engine;
 using Cairnfall.Game;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Controller;
 
@@ -7,8 +8,7 @@ namespace Cairnfall.Game.Tests.Play.Controller;
 public sealed class TapDuringFlightTests : StoreTest
 {
     // Two cards covering three, over a deep stock, so quick plays uncover cards mid-flight.
-    const string Pyramid = "{\"h\":30,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-72,\"y\":190,\"c\":[3,4]},{\"i\":2,\"x\":72,\"y\":190,\"c\":[4,5]},"
-        + "{\"i\":3,\"x\":-144,\"y\":95},{\"i\":4,\"x\":0,\"y\":95},{\"i\":5,\"x\":144,\"y\":95}]}]}";
+    static readonly string Pyramid = Levels.Pyramid(30);
 
     [Theory]
     [InlineData(11UL)]

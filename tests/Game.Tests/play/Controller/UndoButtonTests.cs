@@ -1,6 +1,7 @@
 using Cairnfall.Engine;
 using Cairnfall.Game;
 using Cairnfall.Game.Tests.Economy;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Controller;
 
@@ -8,8 +9,7 @@ namespace Cairnfall.Game.Tests.Play.Controller;
 public sealed class UndoButtonTests : StoreTest
 {
     // Two cards covering three, over a short stock.
-    const string Pyramid = "{\"h\":6,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-72,\"y\":190,\"c\":[3,4]},{\"i\":2,\"x\":72,\"y\":190,\"c\":[4,5]},"
-        + "{\"i\":3,\"x\":-144,\"y\":95},{\"i\":4,\"x\":0,\"y\":95},{\"i\":5,\"x\":144,\"y\":95}]}]}";
+    static readonly string Pyramid = Levels.Pyramid(6);
 
     // A level cost of 1000 puts the first undo at 100 coins.
     const int Price = 100;

@@ -261,6 +261,48 @@ public sealed class SpecialEffectPlayTests : StoreTest
         Assert.True(t.Game.IsState(GamePlayState.Player));
     }
 
+    [Fact]
+    public void Fish_that_waited_for_a_stock_that_ran_dry_meanwhile_raise_no_wave()
+    {
+        using var t = new LevelFixture(save);
+        t.Load(Fish);
+        t.Step(60);
+        var fish = (FishCard)t.Game.GH[1];
+        fish.SetTimer(1);
+        t.Game.NotClickHand = true;
+        PlayOnto(t, (NormalCard)t.Game.GH[3]);
+        Assert.True(t.Game.IsState(GamePlayState.FishShoot));
+        while (t.Game.SH.Count > 0) t.Game.SH.Pop()!.RecycleCardContainer();
+        int records = t.Game.ActionCount;
+        t.Game.NotClickHand = false;
+        t.Step();
+        Assert.True(t.Game.IsState(GamePlayState.Player));
+        Assert.Equal(0, fish.Timer);
+        Assert.Equal(records, t.Game.ActionCount);
+        Assert.False(t.Game.NotClickHand);
+        Assert.Equal(0, t.Game.CardCreator!.PoolCount<Wave>());
+    }
+
+    [Fact]
+    public void An_add_n_card_with_nothing_to_hand_out_just_fades_away()
+    {
+        using var t = new LevelFixture(save);
+        t.Load(AddN);
+        t.Step(60);
+        var addN = (AddNCard)t.Game.GH[2];
+        addN.SetAddCount(0);
+        int stock = t.Game.SH.Count;
+        PlayOnto(t, (NormalCard)t.Game.GH[1]);
+        Assert.Contains(GamePlayState.AddN, t.States);
+        Assert.False(t.Game.NotClickHand);
+        t.Step(60);
+        Assert.Equal(stock, t.Game.SH.Count);
+        Assert.False(addN.IsShow);
+        Undo(t);
+        Assert.Contains(2, t.Game.GH.Keys);
+        Assert.True(addN.IsShow);
+    }
+
     static GrassCard Holder(LevelFixture t)
     {
         foreach (int id in t.Game.GH.Keys)

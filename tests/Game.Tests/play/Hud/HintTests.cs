@@ -2,13 +2,14 @@ using Cairnfall.Engine;
 using Cairnfall.Game;
 using Cairnfall.Game.Tests.Play.Controller;
 using Cairnfall.Game.Tests.Shell;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Hud;
 
 /// <summary>The turn's hint list and what it drives: the skipped-card shake and, on the booted game, the idle arrows.</summary>
 public sealed class HintTests : ShellTest
 {
-    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(40);
     // Two roped cards, one of them covered by a third: the free one cannot be played alone.
     const string Roped = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":190,\"c\":[2]},{\"i\":2,\"x\":-144,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}],\"p\":[[1,3]]}";
 

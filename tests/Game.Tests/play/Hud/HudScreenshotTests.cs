@@ -4,13 +4,14 @@ using Cairnfall.Game;
 using Cairnfall.Game.Tests.Play.Results;
 using Cairnfall.Game.Tests.Shell;
 using Hearthwick;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Hud;
 
 /// <summary>The level screen's bar drawn on the booted game ("cairnfall-results" in the temp folder).</summary>
 public sealed class HudScreenshotTests : ShellTest
 {
-    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(40);
 
     readonly Screenshot shot = new("cairnfall-results");
     readonly RecordingResultServices services = new() { VideoLoaded = true };

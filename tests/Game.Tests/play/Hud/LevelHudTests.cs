@@ -4,13 +4,14 @@ using Cairnfall.Game;
 using Cairnfall.Game.Tests.Play.Controller;
 using Cairnfall.Game.Tests.Play.Results;
 using Hearthwick;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Hud;
 
 /// <summary>The level's top bar and collect box, and the no-more-moves bar, on a level screen stepped by hand.</summary>
 public sealed class LevelHudTests : StoreTest
 {
-    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(40);
     const string Short = "{\"h\":3,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":144,\"y\":95}]}]}";
 
     readonly SaveController save;

@@ -1,13 +1,14 @@
 using Cairnfall.Engine;
 using Cairnfall.Game;
 using Cairnfall.Game.Tests.Play.Controller;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Hud;
 
 /// <summary>The jungle score bar: its fill and stars by score, and the stars a won jungle level records.</summary>
 public sealed class ScoreBarTests : StoreTest
 {
-    const string Row = "{\"h\":6,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(6);
 
     readonly SaveController save = new();
 

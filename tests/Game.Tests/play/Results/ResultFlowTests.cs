@@ -3,6 +3,7 @@ using Cairnfall.Engine;
 using Cairnfall.Game;
 using Cairnfall.Game.Tests.Shell;
 using Hearthwick;
+using Cairnfall.Game.Tests.Table.View;
 
 namespace Cairnfall.Game.Tests.Play.Results;
 
@@ -13,7 +14,7 @@ namespace Cairnfall.Game.Tests.Play.Results;
 public sealed class ResultFlowTests : ShellTest
 {
     // Three uncovered cards in a row over a deep stock: a greedy player always clears it.
-    const string Row = "{\"h\":40,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+    static readonly string Row = Levels.Row(40);
     // Two cards over a short stock: drawing it out leaves the player out of cards.
     const string Stuck = "{\"h\":3,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":144,\"y\":95}]}]}";
 
@@ -38,9 +39,9 @@ public sealed class ResultFlowTests : ShellTest
         DealTestLevel(line);
     }
 
-    UIMainResultPanel OpenWin(string line = Row, int unlockLevel = 20)
+    UIMainResultPanel OpenWin(string? line = null, int unlockLevel = 20)
     {
-        Start(line, unlockLevel);
+        Start(line ?? Row, unlockLevel);
         PlayToWin();
         StepUntil(() => UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult) is { Accepting: true }, 30, "result panel");
         return UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult)!;

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Cairnfall.Game.Tests.Table.View;
 
-/// <summary>Compact level lines for the table's scenes: boards of two rows, lock boards between them.</summary>
+/// <summary>Compact level lines for the tests: a row, a pyramid, boards of two rows, lock boards between them.</summary>
 static class Levels
 {
     /// <summary>A card board of <paramref name="base"/> cards in a row under a row of one fewer, ids from <paramref name="firstId"/>.</summary>
@@ -30,6 +30,19 @@ static class Levels
         firstId = bottom + @base;
         return sb.ToString();
     }
+
+    /// <summary>Three free cards in a row, ids from <paramref name="firstId"/>, over a stock of <paramref name="hand"/>.</summary>
+    public static string Row(int hand, int firstId = 1)
+    {
+        var ids = new int[] { firstId, firstId + 1, firstId + 2 };
+        return "{\"h\":" + hand + ",\"b\":[{\"l\":600,\"c\":[{\"i\":" + ids[0] + ",\"x\":-144,\"y\":95},{\"i\":" + ids[1]
+            + ",\"x\":0,\"y\":95},{\"i\":" + ids[2] + ",\"x\":144,\"y\":95}]}]}";
+    }
+
+    /// <summary>A pyramid: cards 1 and 2 covering 3, 4 and 5, over a stock of <paramref name="hand"/>.</summary>
+    public static string Pyramid(int hand) =>
+        "{\"h\":" + hand + ",\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-72,\"y\":190,\"c\":[3,4]},{\"i\":2,\"x\":72,\"y\":190,\"c\":[4,5]},"
+        + "{\"i\":3,\"x\":-144,\"y\":95},{\"i\":4,\"x\":0,\"y\":95},{\"i\":5,\"x\":144,\"y\":95}]}]}";
 
     public static string Lock(params int[] locks) => "{\"t\":1,\"l\":[" + string.Join(",", locks) + "]}";
 
