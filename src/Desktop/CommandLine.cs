@@ -57,6 +57,9 @@ public static class CommandLine
         "  --debug              show the debug panel and the frame counter\n" +
         "  --help               show this help\n";
 
+    // A frame time so small that no wait ever ends, or so large that a frame skips whole animations, is refused.
+    public const float MinFixedDt = 1e-4f, MaxFixedDt = 1f;
+
     static readonly string[] s_valued = ["--data-dir", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--level"];
     static readonly string[] s_switches = ["--headless", "--help", "--debug"];
 
@@ -101,8 +104,8 @@ public static class CommandLine
                 case "--language": o = o with { Language = value.Trim() }; break;
                 case "--fixed-dt":
                     if (!float.TryParse(value, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var dt)
-                        || !float.IsFinite(dt) || dt <= 0)
-                        return Fail($"--fixed-dt needs a positive number of seconds, got '{value}'");
+                        || !float.IsFinite(dt) || dt < MinFixedDt || dt > MaxFixedDt)
+                        return Fail($"--fixed-dt needs seconds from {MinFixedDt.ToString(CultureInfo.InvariantCulture)} to {MaxFixedDt.ToString(CultureInfo.InvariantCulture)}, got '{value}'");
                     o = o with { FixedDt = dt };
                     break;
                 case "--frames":

@@ -9,12 +9,28 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
-        if (!string.IsNullOrEmpty(options.DataDir)) AppPaths.UserDataDir = Path.GetFullPath(options.DataDir);
+        if (!string.IsNullOrEmpty(options.DataDir))
+        {
+            // An asked-for folder that cannot be used ends the run: a save written elsewhere would be lost to the user.
+            if (UsableFolder(options.DataDir) is not { } dataDir) return CommandLine.UsageExitCode;
+            AppPaths.UserDataDir = dataDir;
+        }
+        ScriptRunner? script = null;
+        if (!string.IsNullOrEmpty(options.Script))
+        {
+            script = ScriptRunner.FromFile(options.Script);
+            if (script.LoadErrors.Count > 0)
+            {
+                for (int i = 0; i < script.LoadErrors.Count && i < 10; i++) Console.Error.WriteLine($"Script: {script.LoadErrors[i]}");
+                if (script.LoadErrors.Count > 10) Console.Error.WriteLine($"Script: {script.LoadErrors.Count - 10} more errors");
+                return ScriptRunner.BadScriptExitCode;
+            }
+        }
         using var logFile = RotatingFileLogSink.CreateDefault();
         Log.AddSink(logFile);
         try
         {
-            return RunCore(options);
+            return RunCore(options, script);
         }
         catch (Exception e)
         {
@@ -27,7 +43,26 @@ public static class DesktopApp
         }
     }
 
-    static int RunCore(DesktopOptions options)
+    /// <summary>The folder as a full path once it exists and takes a file; null after saying why on stderr.</summary>
+    internal static string? UsableFolder(string dir)
+    {
+        try
+        {
+            var full = Path.GetFullPath(dir);
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--data-dir '{dir}' cannot be used: {e.Message}");
+            return null;
+        }
+    }
+
+    static int RunCore(DesktopOptions options, ScriptRunner? script)
     {
         Log.Info($"Data: {AppPaths.DataDir}; user data: {AppPaths.UserDataDir}");
         StartupClock.Mark("runtime");
@@ -44,13 +79,6 @@ public static class DesktopApp
             Title = "Cairnfall",
             ClearColor = Color.Hex("#1F6B43"),
         };
-
-        ScriptRunner? script = null;
-        if (!string.IsNullOrEmpty(options.Script))
-        {
-            script = ScriptRunner.FromFile(options.Script);
-            if (script.LoadErrors.Count > 0) return ScriptRunner.BadScriptExitCode;
-        }
 
         // Opening the window is the slowest step of a start: the save, the texts and the sprites are read on a
         // worker meanwhile. Nothing else touches them until the worker is done.

@@ -132,6 +132,42 @@ public class ProgramTests
         Assert.Contains("--data-dir", output);
     }
 
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("binary")]
+    [InlineData("folder")]
+    [InlineData("bad command")]
+    public void A_script_that_cannot_run_exits_2_and_says_why(string kind)
+    {
+        var dir = ProgramRun.TempDir();
+        var script = Path.Combine(dir, "script.txt");
+        switch (kind)
+        {
+            case "binary": File.WriteAllBytes(script, [0x7f, 0x45, 0x4c, 0x46, 0, 0, 1, 2]); break;
+            case "folder": Directory.CreateDirectory(script); break;
+            case "bad command": File.WriteAllText(script, "frames 2\nfly away\n"); break;
+        }
+        var (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script);
+        Assert.Equal(2, code);
+        Assert.Contains("Script: ", output);
+        Assert.Contains(kind switch { "binary" => "not a text file", "bad command" => "fly", _ => "cannot read script" }, output);
+    }
+
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("name too long")]
+    public void An_unusable_data_folder_exits_2_and_writes_nowhere_else(string kind)
+    {
+        var dir = ProgramRun.TempDir();
+        File.WriteAllText(Path.Combine(dir, "afile"), "x");
+        var data = kind == "name too long" ? Path.Combine(dir, new string('x', 300)) : Path.Combine(dir, "afile", "data");
+        var (code, output) = ProgramRun.Run(dir, "--headless", "--data-dir", data, "--frames", "2");
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir", output);
+        Assert.Contains("cannot be used", output);
+        Assert.Equal(new[] { "afile" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void A_tap_on_a_missing_path_fails_the_run()
     {

@@ -53,6 +53,8 @@ public sealed class ScriptRunner : IHostDriver
         {
             return new ScriptRunner(Array.Empty<ScriptCommand>(), new[] { $"cannot read script '{path}': {e.Message}" });
         }
+        // A binary file would only yield a line of garbage per "command".
+        if (text.Contains('\0')) return new ScriptRunner(Array.Empty<ScriptCommand>(), new[] { $"script '{path}' is not a text file" });
         return FromText(text, path);
     }
 

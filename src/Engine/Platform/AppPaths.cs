@@ -103,9 +103,16 @@ public static class AppPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), "cairnfall");
-            Log.Error($"Paths: cannot create user-data folder {dir} ({e.Message}); using {fallback}");
-            try { Directory.CreateDirectory(fallback); } catch (Exception) { /* reported by whoever writes there */ }
+            // A fresh folder of this run's own (owner-only on Unix): a fixed shared name could be made first by
+            // another user, who would then read and change the save.
+            string fallback;
+            try { fallback = Directory.CreateTempSubdirectory("cairnfall-").FullName; }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Paths: cannot create user-data folder {dir} ({e.Message}) nor a temporary one ({inner.Message})");
+                return dir;
+            }
+            Log.Error($"Paths: cannot create user-data folder {dir} ({e.Message}); this run uses {fallback}");
             return fallback;
         }
     }

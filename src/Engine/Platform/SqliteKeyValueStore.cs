@@ -24,6 +24,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     SqliteCommand? _upsert, _delete, _deleteAll, _checkpoint;
     SqliteParameter? _pKey, _pType, _pValue, _pDeleteKey;
     bool _disposed, _failing, _warnedAfterDispose;
+    // The last open found a SQLite file damaged inside (not a foreign or unreadable one): worth salvaging.
+    bool _damagedInside;
 
     /// <param name="path">The database file; its folder is created if missing.</param>
     /// <param name="fullSync">Sync the log on every commit (survives power loss, not only a killed process).</param>
@@ -234,15 +236,71 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Log.Error($"Store: {Path} is locked ({error.Message}); this run keeps values in memory only");
             return;
         }
+        bool salvageable = _damagedInside;
         if (!MoveAside(error!)) return;
         _cache.Clear();
+        // A damaged page (an index, say) need not cost the rows the table itself still holds.
+        var rows = salvageable ? Salvage(MovedAsidePath!) : null;
         if (!TryOpen(out error))
+        {
             Log.Error($"Store: cannot create {Path} ({error!.Message}); this run keeps values in memory only");
+            if (rows != null) RestoreCache(rows);
+            return;
+        }
+        if (rows is { Count: > 0 }) Rewrite(rows);
+    }
+
+    /// <summary>
+    /// The rows a damaged database still yields read straight from its table (no index), read-only; a read that
+    /// fails part-way keeps what came before.
+    /// </summary>
+    List<KeyValuePair<string, StoreEntry>> Salvage(string path)
+    {
+        var rows = new List<KeyValuePair<string, StoreEntry>>();
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+            using var db = new SqliteConnection(cs);
+            db.Open();
+            using var c = db.CreateCommand();
+            c.CommandText = "SELECT key, type, value FROM kv NOT INDEXED";
+            using var r = c.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.IsDBNull(0) || r.IsDBNull(1) || !Decode(r.GetInt64(1), r.GetValue(2), out var entry)) continue;
+                rows.Add(new(r.GetString(0), entry));
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            Log.Warning($"Store: salvaging {path} stopped: {e.Message}");
+        }
+        if (rows.Count > 0) Log.Warning($"Store: salvaged {rows.Count} rows from {path} into the fresh save");
+        return rows;
+    }
+
+    // The salvaged rows into the fresh file, in one transaction, and into the cache.
+    void Rewrite(List<KeyValuePair<string, StoreEntry>> rows)
+    {
+        RestoreCache(rows);
+        try
+        {
+            using var tx = _db!.BeginTransaction();
+            _upsert!.Transaction = tx;
+            foreach (var kv in rows) { Bind(kv.Key, kv.Value); _upsert.ExecuteNonQuery(); }
+            tx.Commit();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            Log.Error($"Store: writing the salvaged rows to {Path} failed: {e.Message}");
+        }
+        finally { _upsert!.Transaction = null; }
     }
 
     bool TryOpen(out Exception? error)
     {
         error = null;
+        _damagedInside = false;
         SqliteConnection? db = null;
         try
         {
@@ -257,7 +315,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             db = new SqliteConnection(cs);
             db.Open();
             // Read and check before changing anything, so a file that is not ours is moved aside untouched.
-            if (Scalar(db, "PRAGMA quick_check") is not "ok") throw new InvalidDataException("integrity check failed");
+            if (Scalar(db, "PRAGMA quick_check") is not "ok")
+            {
+                _damagedInside = true;
+                throw new InvalidDataException("integrity check failed");
+            }
             Scalar(db, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER, value)");
             Load(db);
             var mode = Scalar(db, "PRAGMA journal_mode=WAL") as string;
@@ -270,6 +332,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidDataException or UnauthorizedAccessException or InvalidOperationException)
         {
+            if (e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT }) _damagedInside = true;
             error = e;
             DisposeCommands();
             db?.Dispose();

@@ -34,5 +34,20 @@ public class IntData : SaveData
         if (key.Length > 0) SaveInt(key, value);
     }
 
+    /// <summary>
+    /// Holds a stored value outside <paramref name="min"/> to <paramref name="max"/> at the nearest end, with a log:
+    /// a damaged or edited save must not show a negative balance or wrap a level number.
+    /// </summary>
+    public IntData Range(int min, int max)
+    {
+        int held = Math.Clamp(value, min, max);
+        if (held != value)
+        {
+            Cairnfall.Engine.Log.Warning($"Stored '{key}' of {value} is outside {min} to {max}; {held} is used.");
+            value = held;
+        }
+        return this;
+    }
+
     public override string ToString() => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -99,33 +99,37 @@ public class SaveController
     /// <summary>Deal-shaping table read by the level controller; not stored.</summary>
     public int[] Balance61_160Strategy { get; }
 
+    // Bounds a stored count is held to when read: past them the numbers shown would wrap.
+    const int MaxProgress = 1_000_000;
+    const int MaxHearts = 999;
+
     public SaveController()
     {
         Balance61_160Strategy = new[] { 1, 1, 1, 1, 2, 2, 1, 2, 2, 3, 1, 1, 1, 3, 3, 2, 2, 3, 1, 1, 1, 2, 2, 3, 3 };
 
-        Coins = new IntData("Coins", 20000);
-        FreePlayProp = new IntData("FreePlayProp", 0);
-        UndoProp = new IntData("UndoProp", 2);
-        Add5Prop = new IntData("Add5Prop", 2);
-        WildProp = new IntData("WildProp", 2);
-        WindmillProp = new IntData("WindmillProp", 2);
-        InsertWildProp = new IntData("InsertWildProp", 2);
-        CardSlotProp = new IntData("CardSlotProp", 2);
-        HeartLimit = new IntData("HeartLimit", 0);
-        WindmillLimit = new IntData("WindmillLimit", 0);
-        InsertWildLimit = new IntData("InsertWildLimit", 0);
-        CardSlotLimit = new IntData("CardSlotLimit", 0);
+        Coins = new IntData("Coins", 20000).Range(0, int.MaxValue);
+        FreePlayProp = new IntData("FreePlayProp", 0).Range(0, int.MaxValue);
+        UndoProp = new IntData("UndoProp", 2).Range(0, int.MaxValue);
+        Add5Prop = new IntData("Add5Prop", 2).Range(0, int.MaxValue);
+        WildProp = new IntData("WildProp", 2).Range(0, int.MaxValue);
+        WindmillProp = new IntData("WindmillProp", 2).Range(0, int.MaxValue);
+        InsertWildProp = new IntData("InsertWildProp", 2).Range(0, int.MaxValue);
+        CardSlotProp = new IntData("CardSlotProp", 2).Range(0, int.MaxValue);
+        HeartLimit = new IntData("HeartLimit", 0).Range(0, int.MaxValue);
+        WindmillLimit = new IntData("WindmillLimit", 0).Range(0, int.MaxValue);
+        InsertWildLimit = new IntData("InsertWildLimit", 0).Range(0, int.MaxValue);
+        CardSlotLimit = new IntData("CardSlotLimit", 0).Range(0, int.MaxValue);
         HeartLimitTime = new LimitPropTimeData("HeartLimitTime");
         WindmillLimitTime = new LimitPropTimeData("WindmillLimitTime");
         InsertWildLimitTime = new LimitPropTimeData("InsertWildLimitTime");
         CardSlotLimitTime = new LimitPropTimeData("CardSlotLimitTime");
-        HoeCount = new IntData("HoeCount", 0);
-        CropProgress = new IntData("CropProgress", 1);
+        HoeCount = new IntData("HoeCount", 0).Range(0, int.MaxValue);
+        CropProgress = new IntData("CropProgress", 1).Range(1, MaxProgress);
         CropHarvestTime = new TimeData("CropHarvestTime", false);
-        HoeUI = new IntData("HoeUI", 0);
-        CropUI = new IntData("CropUI", 1);
+        HoeUI = new IntData("HoeUI", 0).Range(0, int.MaxValue);
+        CropUI = new IntData("CropUI", 1).Range(1, MaxProgress);
         CropHarvestSpeedUpTime = new TimeData("CropHarvestSpeedUpTime", false, TimeData.Days_2);
-        MainProgress = new IntData("MainProgress", 0);
+        MainProgress = new IntData("MainProgress", 0).Range(0, MaxProgress);
         JungleProgress = new ListData<int>("JungleProgress", new List<int> { 0 });
         TryTimes = new ListData<int>("TryTimes", new List<int> { 0, 0 });
         FactoryOrders = new FactoryOrdersData("FactoryOrders");
@@ -143,14 +147,14 @@ public class SaveController
         IsShowJungleTip = new BoolData("IsShowJungleTip", false);
         IsShowCardSoltTip = new BoolData("IsShowCardSoltTip", false);
         IsShowLuckyWheelBtnTip = new BoolData("IsShowLuckyWheelBtnTip", false);
-        JungleHealth = new IntData("JungleHealth", 3);
+        JungleHealth = new IntData("JungleHealth", 3).Range(0, MaxHearts);
         JungleHealthTimer = new TimeData("JungleHealthTimer", false);
-        FreeHealthChance = new IntData("FreeHealthChance", 3);
+        FreeHealthChance = new IntData("FreeHealthChance", 3).Range(0, 3);
         SettingsMusic = new BoolData("SettingsMusic", true);
         SettingsSound = new BoolData("SettingsSound", true);
         SettingsNotification = new BoolData("SettingsNotification", true);
-        FreeCoinProgress = new IntData("FreeCoinProgress", 0);
-        FreeCoinChance = new IntData("FreeCoinChance", 5);
+        FreeCoinProgress = new IntData("FreeCoinProgress", 0).Range(0, 4);
+        FreeCoinChance = new IntData("FreeCoinChance", 5).Range(0, 5);
         IsFirstBuy = new BoolData("IsFirstBuy", false);
         IsShowingFirstBuy = new BoolData("IsShowingFirstBuy", false);
         ShowFirstBuyTime = new TimeData("ShowFirstBuyTime", false, -TimeData.Days_1);
@@ -160,8 +164,8 @@ public class SaveController
         InsertWildPropGuide = new BoolData("InsertWildPropGuide", false);
         CardSlotPropGuide = new BoolData("CardSlotPropGuide", false);
         IsFirstUseWindmillProp = new BoolData("IsFirstUseWindmillProp", true);
-        MultipleIndex = new IntData("MultipleIndex", 0);
-        ColdLanchCount = new IntData("ColdLanchCount", 0);
+        MultipleIndex = new IntData("MultipleIndex", 0).Range(0, 2);
+        ColdLanchCount = new IntData("ColdLanchCount", 0).Range(0, int.MaxValue);
         DaysSpecialData = new DaysSpecialData("DaysSpecialData");
         IsRate = new BoolData("IsRate", false);
         PassRewardFree = new IntData("PassRewardFree", 0);

@@ -48,7 +48,8 @@ public class CropDatas : ScriptableObjectList<CropData>
             {
                 n++;
                 if (e.ValueKind != JsonValueKind.Object
-                    || !e.TryGetProperty("hoeCost", out var cost) || !cost.TryGetInt32(out int hoeCost) || hoeCost < 1)
+                    || !e.TryGetProperty("hoeCost", out var cost) || cost.ValueKind != JsonValueKind.Number
+                    || !cost.TryGetInt32(out int hoeCost) || hoeCost < 1)
                 {
                     Log.Error($"CropDatas: crop {n} skipped, it needs a whole hoeCost of at least 1");
                     continue;
@@ -65,9 +66,10 @@ public class CropDatas : ScriptableObjectList<CropData>
                 });
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            Log.Error($"CropDatas: not valid JSON ({e.Message})");
+            // A value of the wrong kind reads as an error, never as a frozen start.
+            Log.Error($"CropDatas: not a crop list ({e.Message})");
         }
         return result;
     }

@@ -49,7 +49,7 @@ public class JungleTitle : ScriptableObjectList<JungleTitle.Title>
                 n++;
                 if (e.ValueKind != JsonValueKind.Object
                     || !e.TryGetProperty("title", out var title) || title.ValueKind != JsonValueKind.String
-                    || !e.TryGetProperty("maxStars", out var max) || !max.TryGetInt32(out int maxStars))
+                    || !e.TryGetProperty("maxStars", out var max) || max.ValueKind != JsonValueKind.Number || !max.TryGetInt32(out int maxStars))
                 {
                     Log.Error($"JungleTitle: rank {n} skipped, it needs a title and a whole maxStars");
                     continue;
@@ -65,9 +65,9 @@ public class JungleTitle : ScriptableObjectList<JungleTitle.Title>
                 });
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            Log.Error($"JungleTitle: not valid JSON ({e.Message})");
+            Log.Error($"JungleTitle: not a rank list ({e.Message})");
         }
         return result;
     }

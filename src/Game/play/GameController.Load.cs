@@ -90,7 +90,9 @@ public partial class GameController
         if (data == null) { Log.Error("level init: no level data"); return; }
         int m = LevelDataUtility.MainUnLockLevel;
         showUndo = m > 1;
-        showNotHand = m > 1;
+        // Level 1 hides the no-more-moves bar only because its tutorial deals a hand that always wins; that deal
+        // is not made yet, and a random level 1 out of moves would have no way to end.
+        showNotHand = true;
         stopLocust = false;
         int boosters = (UseWindmill ? 1 : 0) + (UseInsertWild ? 1 : 0) + (UseCardSlot ? 1 : 0);
         shaper.StartLevel(gameMode, boosters);

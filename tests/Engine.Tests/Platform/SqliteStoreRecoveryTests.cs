@@ -37,6 +37,46 @@ public sealed class SqliteStoreRecoveryTests
     }
 
     [Fact]
+    public void ADamagedIndexPageCostsNoRowTheTableStillHolds()
+    {
+        using var dir = new TempDir();
+        var db = dir.File("save.db");
+        using (var store = new SqliteKeyValueStore(db))
+        {
+            for (int i = 1; i <= 400; i++) store.SetString("key" + i, "value" + i);
+            store.SetInt("Coins", 1234);
+            store.SetFloat("f", 0.5f);
+            store.Flush();
+        }
+        long page, pageSize;
+        using (var c = Open(db))
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT rootpage FROM sqlite_master WHERE type = 'index' AND tbl_name = 'kv'";
+            page = (long)cmd.ExecuteScalar()!;
+            cmd.CommandText = "PRAGMA page_size";
+            pageSize = (long)cmd.ExecuteScalar()!;
+        }
+        var noise = new byte[pageSize];
+        new Random(5).NextBytes(noise);
+        using (var f = new FileStream(db, FileMode.Open, FileAccess.Write)) { f.Position = (page - 1) * pageSize; f.Write(noise); }
+        var damaged = File.ReadAllBytes(db);
+
+        using var log = MemoryLogSink.Attach();
+        using (var store = new SqliteKeyValueStore(db))
+        {
+            Assert.NotNull(store.MovedAsidePath);
+            Assert.Equal(damaged, File.ReadAllBytes(store.MovedAsidePath!));
+            Assert.True(log.Contains(LogLevel.Warning, "salvaged 402 rows"));
+            Assert.Equal((1234, 0.5f, "value400"), (store.GetInt("Coins"), store.GetFloat("f"), store.GetString("key400")));
+            store.SetInt("Coins", 99);
+        }
+        using var reopened = new SqliteKeyValueStore(db);
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.Equal((99, "value1"), (reopened.GetInt("Coins"), reopened.GetString("key1")));
+    }
+
+    [Fact]
     public void DamageTwiceKeepsBothCopies()
     {
         using var dir = new TempDir();

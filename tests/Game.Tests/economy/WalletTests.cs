@@ -33,10 +33,12 @@ public sealed class WalletTests : WalletTest
             for (int i = 0; i < all.Length; i++) Assert.Equal(before[i] + (all[i] == kind ? 7 : 0), after[i]);
         }
         CoinPropUtility.AddProp((CoinPropUtility.Enum)12, 5);
-        CoinPropUtility.AddProp(CoinPropUtility.Enum.Undo, -20); // trusted: may go below zero
+        CoinPropUtility.AddProp(CoinPropUtility.Enum.Undo, -20); // trusted: may go below zero while running
+        Assert.Equal(-11, CoinPropUtility.UndoProp);
 
+        // The next start reads a count below zero as none.
         Restart();
-        Assert.Equal("20007,7,-11,9,9,9,9,9,7,7,7,7", string.Join(",", Array.ConvertAll(all, CoinPropUtility.GetCount)));
+        Assert.Equal("20007,7,0,9,9,9,9,9,7,7,7,7", string.Join(",", Array.ConvertAll(all, CoinPropUtility.GetCount)));
     }
 
     [Theory]

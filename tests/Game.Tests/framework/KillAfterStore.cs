@@ -229,6 +229,64 @@ public static class KillEveryWrite
         return outcome;
     }
 
+    /// <summary>A run of steps under every kill point: where each restart landed.</summary>
+    public sealed record StepsOutcome(int Writes, IReadOnlyList<int> Boundaries, IReadOnlyList<int> LandedOnStep, IReadOnlyList<string> Bad)
+    {
+        public string Describe() => $"{Writes} writes over {Boundaries.Count - 1} steps; bad: " + string.Join("; ", Bad);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="steps"/> in order, killed after every write in turn; each restart must find the save
+    /// exactly as a clean run left it after the last step that finished, or after the step the kill fell in, as
+    /// <paramref name="restart"/> describes it (start the game on the current store and describe what it holds).
+    /// </summary>
+    public static StepsOutcome RunSteps(Action seed, IReadOnlyList<Action> steps, Func<string> restart)
+    {
+        var clean = Prepare(seed, int.MaxValue);
+        var bounds = new List<int> { 0 };
+        var snapshots = new List<KillAfterStore> { clean.Restart() };
+        foreach (var step in steps)
+        {
+            step();
+            bounds.Add(clean.Writes);
+            snapshots.Add(clean.Restart());
+        }
+        var expected = snapshots.ConvertAll(s => Measure(s, restart));
+
+        var landed = new List<int>();
+        var bad = new List<string>();
+        for (int k = 0; k < clean.Writes; k++)
+        {
+            var store = Prepare(seed, k);
+            // Past the kill nothing lands, so the rest of the run cannot matter.
+            for (int i = 0; i < steps.Count && !store.Killed; i++) steps[i]();
+            var found = Measure(store.Restart(), restart);
+            // The step the kill fell in: its writes run from bounds[j] (exclusive) to bounds[j + 1].
+            int j = 0;
+            while (bounds[j + 1] <= k) j++;
+            if (found == expected[j]) landed.Add(j);
+            else if (found == expected[j + 1]) landed.Add(j + 1);
+            else
+            {
+                landed.Add(-1);
+                bad.Add($"kill after write {k} (in step {j + 1}): {Difference(expected[j], found)}");
+            }
+        }
+        return new StepsOutcome(clean.Writes, bounds, landed, bad);
+    }
+
+    // The lines of a described save that differ from the expected one.
+    static string Difference(string expected, string found)
+    {
+        var want = new HashSet<string>(expected.Split('\n'));
+        var got = found.Split('\n');
+        return string.Join(", ", got.Where(l => !want.Contains(l)));
+    }
+
+    /// <summary>Every key and value a store holds, one "key=value" a line in key order.</summary>
+    public static string Describe(KillAfterStore store) =>
+        string.Join('\n', store.SavedKeys.OrderBy(k => k, StringComparer.Ordinal).Select(k => $"{k}={store.Saved(k)}"));
+
     static KillAfterStore Prepare(Action seed, int killAfter)
     {
         var store = new KillAfterStore();

@@ -35,7 +35,24 @@ public static class UIExternal
             Log.Warning("OpenURL: no address.");
             return;
         }
+        if (!IsAllowed(url))
+        {
+            // The addresses come from a settings file anyone with the folder can edit: nothing but web pages and
+            // mail reaches the system's opener (no programs, no local files).
+            Log.Warning("OpenURL: refused an address that is neither https nor mailto.");
+            return;
+        }
         if (!Opener(url)) Log.Warning("OpenURL: the address could not be opened.");
+    }
+
+    /// <summary>An absolute https address with a host, or a mailto address.</summary>
+    public static bool IsAllowed(string url)
+    {
+        foreach (char c in url)
+            if (char.IsWhiteSpace(c) || char.IsControl(c)) return false;
+        if (url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)) return url.Length > "mailto:".Length;
+        return url.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
+            && Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0;
     }
 
     /// <summary>Opens the mail composer with one recipient, a subject and a body.</summary>

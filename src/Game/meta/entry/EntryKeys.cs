@@ -11,10 +11,11 @@ public static class EntryKeys
     public const string Boosters = "ChooseBoosters";
     public const string MainMultipleTipTitle = "MainMultipleTipTitle";
     public const string MainMultipleTip = "MainMultipleTip";
+    public const string NoLevelToPlay = "NoLevelToPlay";
 
     /// <summary>Every key above, for the language check.</summary>
     public static readonly string[] All =
     {
-        WindmillPropGuide, InsertWildPropGuide, CardSlotPropGuide, Boosters, MainMultipleTipTitle, MainMultipleTip,
+        WindmillPropGuide, InsertWildPropGuide, CardSlotPropGuide, Boosters, MainMultipleTipTitle, MainMultipleTip, NoLevelToPlay,
     };
 }

@@ -80,6 +80,14 @@ public sealed partial class UIEnterGamePanel : UIEnterPanel
 
     public override bool CanGame() => CoinPropUtility.CostFreePlay(Stake);
 
+    // Without a readable main level the fee would buy an empty screen.
+    protected override bool CanEnter()
+    {
+        if (LevelDataUtility.GetMainLevelData() != null) return true;
+        Services.ShowMessage(Localizer.GetString(EntryKeys.NoLevelToPlay));
+        return false;
+    }
+
     protected override bool CanGameTest()
     {
         int stake = Stake, tickets = CoinPropUtility.FreePlayProp;

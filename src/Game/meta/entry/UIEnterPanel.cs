@@ -58,6 +58,9 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
 
     public virtual bool IsCardSoltUnlock => CoinPropUtility.IsCardSlotUnLock;
 
+    /// <summary>Whether there is a level to enter; when not, says so, and nothing is taken.</summary>
+    protected virtual bool CanEnter() => true;
+
     /// <summary>Takes what the entry costs; false when it cannot be paid.</summary>
     public abstract bool CanGame();
 
@@ -143,6 +146,7 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
             case Btn3: PropClick(2); break;
             case Btn4: VideoClick(); break;
             case Btn5:
+                if (!CanEnter()) break;
                 if (CanGame()) LoadGame();
                 else TryGameFail();
                 break;
@@ -153,6 +157,7 @@ public abstract partial class UIEnterPanel : UIPanelBase, IOnUpdate
     void VideoClick()
     {
         Services.PowerupsBtnClick();
+        if (!CanEnter()) return;
         if (!CanGameTest())
         {
             TryGameFail();

@@ -17,7 +17,7 @@ public sealed partial class LevelConfigData
 
     static LevelConfigData ReadEasy(JsonObject root)
     {
-        var m = new LevelConfigData { handCount = OptInt(root, "h") };
+        var m = new LevelConfigData { handCount = CheckHandCount(OptInt(root, "h")) };
         if (root.TryGetPropertyValue("p", out var p))
         {
             m.pairs = new List<PairData>();

@@ -20,7 +20,7 @@ public sealed partial class LevelConfigData
 
     static LevelConfigData ReadNormal(JsonObject root)
     {
-        var m = new LevelConfigData { handCount = ReqInt(root, "handCount") };
+        var m = new LevelConfigData { handCount = CheckHandCount(ReqInt(root, "handCount")) };
         if (root.TryGetPropertyValue("pairs", out var p))
         {
             m.pairs = new List<PairData>();

@@ -15,6 +15,14 @@ public sealed partial class LevelConfigData
     public List<HandData>? hands;
     public int handCount;
 
+    /// <summary>The most stock cards a level may hold: the largest shipped level has 56.</summary>
+    public const int MaxHandCount = 1000;
+
+    // A stock size outside 0 to MaxHandCount fails the read: a negative one cannot be dealt, a huge one would
+    // allocate until memory runs out.
+    static int CheckHandCount(int h) =>
+        h is >= 0 and <= MaxHandCount ? h : throw new LevelFormatException($"a stock of {h} cards is outside 0 to {MaxHandCount}");
+
     /// <summary>The level is played in stages: its first board record is a stage.</summary>
     public bool IsStaged => boards.Count > 0 && boards[0] is StageBoardData;
 

@@ -60,7 +60,8 @@ public static partial class LevelDataUtility
     }
 
     /// <summary>
-    /// Reads line <paramref name="line"/>, or when it cannot be read (or holds no card) the next line
+    /// Reads line <paramref name="line"/>, or when it cannot be read (or holds no card, or no stock card to start
+    /// the hand pile with) the next line
     /// <paramref name="next"/> picks, so a bad line costs a log and never a level; null when no line can be read.
     /// </summary>
     static LevelConfigData? ReadFrom(string[] lines, int line, Func<int, int, int> next, string track)
@@ -68,7 +69,7 @@ public static partial class LevelDataUtility
         for (int tries = 0; tries < lines.Length; tries++)
         {
             var level = LevelConfigData.FromEasy(lines[line]);
-            if (level != null && HasCard(level)) return level;
+            if (level != null && HasCard(level) && level.handCount >= 1) return level;
             Log.Error($"LevelDataUtility: {track} line {line} cannot be played; trying the next one");
             line = next(line, lines.Length);
         }

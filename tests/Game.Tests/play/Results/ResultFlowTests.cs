@@ -213,9 +213,9 @@ public sealed class ResultFlowTests : ShellTest
         StepUntil(() => MainCanvas.Instance!.IsShow, 10, "main screen");
     }
 
-    void RunOutOfCards()
+    void RunOutOfCards(int unlockLevel = 20)
     {
-        Start(Stuck);
+        Start(Stuck, unlockLevel);
         while (Game.SH.Count > 0)
         {
             StepUntil(() => Game.IsState(GamePlayState.Player), 10, "player's turn");
@@ -225,13 +225,20 @@ public sealed class ResultFlowTests : ShellTest
         Steps(5);
     }
 
-    UIMainResultPanel OpenLose()
+    UIMainResultPanel OpenLose(int unlockLevel = 20)
     {
-        RunOutOfCards();
+        RunOutOfCards(unlockLevel);
         shot.Draw(World, "no-more-moves.png", Vector2.Zero);
         Driver.Tap("GameCanvas/CardTable/UILayer/NotHand/EndGame");
         StepUntil(() => UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult) is { Accepting: true }, 30, "lose panel");
         return UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult)!;
+    }
+
+    [Fact]
+    public void Level_one_out_of_moves_still_offers_the_way_to_end_it()
+    {
+        var panel = OpenLose(unlockLevel: 1);
+        Assert.False(panel.IsWin);
     }
 
     [Fact]
