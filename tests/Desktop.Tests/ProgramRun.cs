@@ -13,6 +13,7 @@ internal static class ProgramRun
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = workDir };
         psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        ShareSpriteCache(args);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -24,10 +25,56 @@ internal static class ProgramRun
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    static readonly List<string> s_made = new();
+    static readonly string s_sharedCache = Path.Combine(Path.GetTempPath(), "cairnfall-desktop-tests-sprite-cache");
+
+    /// <summary>
+    /// Points the run's sprite cache at one folder shared by every run: a full cache is tens of megabytes, and each
+    /// test's data folder would otherwise hold its own.
+    /// </summary>
+    static void ShareSpriteCache(string[] args)
+    {
+        int i = Array.IndexOf(args, "--data-dir");
+        if (i < 0 || i + 1 >= args.Length) return;
+        var cache = Path.Combine(args[i + 1], "cache");
+        var sprites = Path.Combine(cache, "sprites");
+        if (Directory.Exists(sprites) || File.Exists(sprites)) return;
+        try
+        {
+            Directory.CreateDirectory(s_sharedCache);
+            Directory.CreateDirectory(cache);
+            Directory.CreateSymbolicLink(sprites, s_sharedCache);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException) { }
+    }
+
+    static ProgramRun()
+    {
+        // Folders left by an earlier run that was cut off.
+        try
+        {
+            foreach (var old in Directory.EnumerateDirectories(Path.GetTempPath(), "cairnfall-desktop-*"))
+                if (old != s_sharedCache && Directory.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddHours(-2)) Directory.Delete(old, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+
+        // Each program run keeps a full sprite cache in its data folder; none of it may outlive the test run.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            lock (s_made)
+                foreach (var d in s_made)
+                {
+                    try { Directory.Delete(d, recursive: true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
+        };
+    }
+
     public static string TempDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "cairnfall-desktop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(d);
+        lock (s_made) s_made.Add(d);
         return d;
     }
 

@@ -28,12 +28,15 @@ public static partial class CoinPropUtility
         if (Run(Save.CardSlotLimit, Save.CardSlotLimitTime)) UseLimitProp();
     }
 
-    // The banked minutes become running time.
+    // The banked minutes become running time, in one write: apart, a kill between would run them and keep them.
     static bool Run(IntData banked, LimitPropTimeData timer)
     {
         if (banked.Value <= 0) return false;
-        timer.Save(banked.Value);
-        banked.Value = 0;
+        SaveStore.Batch(() =>
+        {
+            timer.Save(banked.Value);
+            banked.Value = 0;
+        });
         return true;
     }
 

@@ -30,6 +30,6 @@ public class AppHooks
     /// <summary>The coin balance.</summary>
     public virtual int Coins() => SaveController.Current?.Coins.Value ?? 0;
 
-    /// <summary>Whether the lucky wheel is running; there is no wheel yet.</summary>
-    public virtual bool LuckyWheelActivate() => false;
+    /// <summary>Whether the lucky wheel is running: the player is past its unlock level.</summary>
+    public virtual bool LuckyWheelActivate() => SaveController.Current != null && LuckyWheelUtility.Activate;
 }

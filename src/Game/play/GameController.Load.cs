@@ -30,7 +30,8 @@ public partial class GameController
     {
         var data = LevelDataUtility.GetJungleLevelData(LevelDataUtility.JungleTryLevel);
         if (data == null) { Log.Error($"jungle level {LevelDataUtility.JungleTryLevel}: no level to load"); return; }
-        LevelDataUtility.TryJungle();
+        // The heart taken and the attempt counted land together.
+        SaveStore.Batch(LevelDataUtility.TryJungle);
         configData = data;
         gameMode = GameMode.Jungle;
         Multiple = 1;
@@ -139,6 +140,7 @@ public partial class GameController
     /// <summary>Fades the level out and ends it; the caller loads the next screen.</summary>
     public void UnloadGame(float anitime)
     {
+        DaysSpecialUtility.ResetShowed();
         NotCoinUtility.AddShowFirstBuyTaskRef();
         KillFade();
         cg.DOFade(0, anitime);

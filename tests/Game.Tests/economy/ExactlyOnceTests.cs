@@ -135,6 +135,28 @@ public sealed class ExactlyOnceTests : WalletTest
             () => CoinPropUtility.CostFreePlay(3),
             () => Purse(Start())),
 
+        // Banked unlimited minutes start running: never both banked and running, never neither.
+        ["unlimited hearts started"] = new(
+            () => { SeedLevel(60); SaveController.Current!.HeartLimit.Value = 30; },
+            () => CoinPropUtility.UseHeartLimitProp(),
+            () =>
+            {
+                var s = Start();
+                // A running period reads as a negative span.
+                long running = Math.Max(0, (long)Math.Round(-CoinPropUtility.HeartLimitTimeSpanOffest.TotalMinutes));
+                return new Worth(0, 0, 0, $"minutes {s.HeartLimit.Value + running}");
+            }, Moves: false),
+
+        // A jungle win: the heart back, the stars and the next level.
+        ["jungle win recorded"] = new(
+            () => { SeedLevel(60); LevelDataUtility.InitJungleHealth(); SaveController.Current!.JungleHealth.Value = 2; },
+            () => GameWinState.RecordJungleWin(1, 3),
+            () =>
+            {
+                var s = Start();
+                return new Worth(0, 0, s.JungleProgress.Count, $"stars {string.Join(",", s.JungleProgress)} hearts {s.JungleHealth.Value}");
+            }),
+
         // The jungle's heart for a video.
         ["more hearts video"] = new(
             () => { SeedLevel(60); LevelDataUtility.InitJungleHealth(); SaveController.Current!.JungleHealth.Value = 1; },

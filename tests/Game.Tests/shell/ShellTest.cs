@@ -20,6 +20,28 @@ public abstract class ShellTest : StoreTest
         ResetStatics();
         MySystemLanguageUtility.Override = MySystemLanguage.English;
         (World, Driver) = NewWorld();
+        QuietLiveEvents();
+    }
+
+    /// <summary>
+    /// The five-day special over and the wheel's guide seen, so their popups stay out of tests about other
+    /// features: on the test store at construction and on whatever store is current at boot. A test of those
+    /// features sets <see cref="LiveEvents"/> and deletes the keys.
+    /// </summary>
+    protected bool LiveEvents;
+
+    protected void QuietLiveEvents() => QuietLiveEvents(Store);
+
+    static void QuietLiveEvents(IKeyValueStore store)
+    {
+        if (!store.HasKey("DaysSpecialData"))
+            store.SetString("DaysSpecialData", SaveForms.WriteList(new List<string> { "7", "0", "0", "{\"v\":[0,0,0,0,0]}", "0" }));
+        if (!store.HasKey("IsShowLuckyWheelBtnTip")) store.SetInt("IsShowLuckyWheelBtnTip", 1);
+    }
+
+    void QuietAtBoot()
+    {
+        if (!LiveEvents) QuietLiveEvents(SaveStore.Current);
     }
 
     /// <summary>A fresh world with a host's input and signals, as a new process would have.</summary>
@@ -42,7 +64,11 @@ public abstract class ShellTest : StoreTest
         (World, Driver) = NewWorld();
     }
 
-    protected void Boot() => GameBoot.Install(World);
+    protected void Boot()
+    {
+        QuietAtBoot();
+        GameBoot.Install(World);
+    }
 
     /// <summary>Reads the language files the game ships.</summary>
     protected static void UseShippedLanguages()
@@ -75,6 +101,7 @@ public abstract class ShellTest : StoreTest
         UseShippedLanguages();
         var sprites = Screenshot.Sprites();
         World.SetService(sprites);
+        QuietAtBoot();
         GameBoot.Install(World, name => sprites.TryGet(name, out var s) ? s : null);
         Localizer.SetLanguae();
         StepToMainScreen();
@@ -152,6 +179,7 @@ public abstract class ShellTest : StoreTest
         NotCoinUtility.NotCoinOpen = false;
         NotCoinUtility.ShowFirstBuyTaskRef = 0;
         NotCoinUtility.IsShowed = false;
+        DaysSpecialUtility.IsShowed = false;
     }
 
     public override void Dispose()

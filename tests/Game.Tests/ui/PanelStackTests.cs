@@ -150,10 +150,12 @@ public sealed class PanelStackTests : PanelTest
     [Fact]
     public void A_missing_template_or_a_panel_of_another_class_gives_nothing()
     {
-        Assert.Null(UI.GetPanel(UIPanelType.LuckyWheel));
-        UI.Open(UIPanelType.LuckyWheel);
+        // 32 is a number no panel kind uses, so it never gets a template.
+        var none = (UIPanelType)32;
+        Assert.Null(UI.GetPanel(none));
+        UI.Open(none);
         Assert.Empty(UI.Stack);
-        Assert.True(Logs.Has(LogLevel.Error, "LuckyWheel"));
+        Assert.True(Logs.Has(LogLevel.Error, "'32'"));
         Assert.Null(UI.GetPanel<UIConfirmPanel>(NormalA));
         Assert.NotNull(UI.GetPanel<ProbePanel>(NormalA));
     }

@@ -24,6 +24,8 @@ public class AppController : Component
     public TextAsset? jungleData;
     public CropDatas? cropDatas;
     public PassRewardDatas? PassRewardDatas;
+    public DaysSpecialRewardDatas? DaysSpecialRewardDatas;
+    public LuckyWheelDatas? LuckyWheelDatas;
     public readonly List<CanvasScaler> canvasScalers = new();
     public EventSystem? eventSystem;
 

@@ -83,6 +83,8 @@ public static class GameBoot
         app.eventSystem = input;
         app.cropDatas = CropDatas.Load();
         app.PassRewardDatas = PassRewardDatas.Load();
+        app.DaysSpecialRewardDatas = DaysSpecialRewardDatas.Load();
+        app.LuckyWheelDatas = LuckyWheelDatas.Load();
         ui.canvas = appNode.Rect;
         ui.bgLayer = Layer(appNode, "BgLayer");
         ui.baseLayer = Layer(appNode, "BaseLayer");
@@ -112,6 +114,8 @@ public static class GameBoot
         DailyTaskBtn.Add(mainNode);
         ui.FactoryOrderBtnPos = FactoryOrderBtn.Add(mainNode).Rect;
         ui.PassBtn = PassBtn.Add(mainNode).Rect;
+        DaysSpecialBtn.Add(mainNode);
+        ui.LuckyWheelBtn = LuckyWheelBtn.Add(mainNode).Rect;
         ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
         CollectNowBtn.Add(mainNode);
         ui.MasterLevelPos = JungleBtn.Add(mainNode).Rect;

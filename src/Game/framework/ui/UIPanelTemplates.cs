@@ -39,6 +39,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.FactoryOrderTip)] = UIFactoryOderTipPanel.Template,
         [nameof(UIPanelType.Pass)] = UIPassPanel.Template,
         [nameof(UIPanelType.PassReward)] = UIPassRewardPanel.Template,
+        [nameof(UIPanelType.DaysSpecial)] = UIDaysSpecialPanel.Template,
+        [nameof(UIPanelType.DaysSpecialGet)] = UIDaysSpecialGetPanel.Template,
+        [nameof(UIPanelType.LuckyWheel)] = UILuckyWheelPanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

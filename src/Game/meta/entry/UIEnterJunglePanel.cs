@@ -26,7 +26,8 @@ public sealed class UIEnterJunglePanel : UIEnterPanel
 
     public override void AddOnUpdate() => Services.AddOnJungleUpdates(this);
 
-    public override bool CanGame() => LevelDataUtility.JungleHealth > 0;
+    // While unlimited hearts run the level takes no heart, so none is needed to enter.
+    public override bool CanGame() => LevelDataUtility.JungleHealth > 0 || CoinPropUtility.HeartLimitTimeSpanOffest < TimeSpan.Zero;
 
     protected override bool CanGameTest() => CanGame();
 

@@ -130,6 +130,9 @@ public sealed class GameWinState : GamePlayStateBase
         TempAwardUtility.AddTempAwards(AwardType.Hoe, hoes);
     });
 
+    /// <summary>A jungle win: the heart given back, the stars and the next level opened land together.</summary>
+    internal static void RecordJungleWin(int level, int stars) => SaveStore.Batch(() => LevelDataUtility.JunglePassLevel(level, stars));
+
     void Record()
     {
         AndroidAudioUtility.PlayAndroid("胜利动画", 1f);
@@ -149,7 +152,7 @@ public sealed class GameWinState : GamePlayStateBase
             int level = LevelDataUtility.JungleTryLevel;
             int oldStars = LevelDataUtility.GetJungleLevelStars(level);
             int stars = game.ScoreBar?.GetStars() ?? 1;
-            LevelDataUtility.JunglePassLevel(level, stars);
+            RecordJungleWin(level, stars);
             MyAnalytics.EndJungleGame(stars, handCard, 0);
             if (game.TryShowJungleResult(oldStars, stars)) return;
         }

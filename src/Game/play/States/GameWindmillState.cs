@@ -117,11 +117,9 @@ public sealed class GameWindmillState : GamePlayStateBase
     // The card has blown away by now, so its plank starts from where it lay on the tableau.
     void StagePiece(GameHeap gh, Card c)
     {
-        var ani = game.CardAni;
-        if (!gh.IsStageCard(c) || ani == null || game.StageCollect is not { } stage) return;
+        if (!gh.IsStageCard(c) || game.CardAni == null || game.StageCollect is not { } stage) return;
         var p = gh.GetPosition(c.ID);
-        var layer = ani.GHLayer.AnchoredPosition;
-        stage.Ani(p.X + layer.X, p.Y + layer.Y);
+        stage.Ani(p.X, p.Y);
     }
 
     /// <summary>Card <paramref name="i"/> of the sweep blows away, its rope sagging after it.</summary>

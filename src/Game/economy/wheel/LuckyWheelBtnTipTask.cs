@@ -1,0 +1,86 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>Once, when the wheel opens for the player: the guide points at its button and waits for the wheel panel to close.</summary>
+public sealed class LuckyWheelBtnTipTask : NormalTask
+{
+    const float RevealSeconds = 0.5f;
+    const float Pause = 0.8f;
+
+    public GuideCharacter? character;
+    readonly Lifted button = new();
+    bool watching;
+    readonly Action end;
+
+    public LuckyWheelBtnTipTask() : base(15) { end = EndIfRunning; }
+
+    public override void ToState(int state)
+    {
+        base.ToState(state);
+        var guide = Guide;
+        if (guide == null) { Log.Warning("LuckyWheelBtnTipTask: no guide overlay."); End(); return; }
+        switch (state)
+        {
+            case 0:
+                guide.ShowMask(guide.BaseLayer);
+                character = guide.GetCharacterHalf(GuideManager.Character.Lucy, true);
+                character.Cg.Alpha = 1;
+                character.Rt.AnchoredPosition = new Vector2(-400, 100);
+                character.Node.SetAsLastSibling();
+                ShowText(character, WheelArt.KeyGuide, RevealSeconds, NextStateAction);
+                var btn = LuckyWheelBtn.Current?.Rect;
+                button.Lift(guide, btn);
+                var ui = AppController.Instance?.UI;
+                if (btn != null && ui != null)
+                {
+                    var arrow = guide.GetItem<GuideArrow>(0);
+                    arrow.Rt.AnchoredPosition = ui.LuckyWheelBtnPOS + new Vector2(-100, 0);
+                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, -90);
+                    arrow.Node.SetAsLastSibling();
+                    arrow.Ani();
+                }
+                break;
+            case 2:
+                guide.HideMask();
+                guide.HideHalf();
+                guide.HideItem<GuideArrow>(0);
+                button.Return();
+                NextState();
+                break;
+            case 3:
+                DelayManager.DelayCallBack(Pause, NextStateAction);
+                break;
+            case 4:
+                TaskController.Instance?.Nonmaskable();
+                watching = true;
+                break;
+        }
+    }
+
+    // Step 4 waits for the wheel panel to be closed, then gives the queue its mask back.
+    public override void Update()
+    {
+        if (!watching) return;
+        var ui = AppController.Instance?.UI;
+        if (ui != null && ui.GetTop() != UIPanelType.Mask) return;
+        watching = false;
+        TaskController.Instance?.Maskable();
+        DelayManager.DelayCallBack(Pause, end);
+    }
+
+    void EndIfRunning()
+    {
+        if (IsRunning) End();
+    }
+
+    // Only the wheel button takes events in step 1; its click steps on and still reaches the button.
+    public override bool EventHandle(PointerEventKind kind, Node? target)
+    {
+        if (State != 1 || target == null || LuckyWheelBtn.Current == null) return false;
+        if (!JungleBtnTipTask.IsOn(target, LuckyWheelBtn.Current.Node)) return false;
+        if (kind == PointerEventKind.Click) DelayManager.DelayCallBack(0f, NextStateAction);
+        return true;
+    }
+}
