@@ -9,6 +9,8 @@ public static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        AppPaths.AppName = Cairnfall.Game.GameInfo.Name;
+        FontLibrary.EnvironmentVariable = Cairnfall.Game.GameInfo.FontDirVariable;
         if (!string.IsNullOrEmpty(options.DataDir))
         {
             // An asked-for folder that cannot be used ends the run: a save written elsewhere would be lost to the user.
@@ -76,7 +78,7 @@ public static class DesktopApp
             ScreenshotPath = options.Screenshot,
             WindowWidth = width,
             WindowHeight = height,
-            Title = "Cairnfall",
+            Title = Cairnfall.Game.GameInfo.Name,
             ClearColor = Color.Hex("#1F6B43"),
         };
 

@@ -13,12 +13,6 @@ public static class QuadrupedRigBuilder
     public const string Idle = "idle";
     public const string Walk = "walk";
 
-    // The farm's own names for the same motions, and its faster gait and short standby pieces.
-    public const string StandbyLoop = "standbyloop";
-    public const string Move = "move";
-    public const string Move02 = "move02";
-    public static readonly string[] Standbys = ["standby01", "standby02", "standby03", "standby04"];
-
     public const string Root = "root";
     public const string Body = "body";
     public const string Head = "head";
@@ -68,39 +62,19 @@ public static class QuadrupedRigBuilder
     /// <summary>The animations of a rig made by <see cref="Build"/> with a body of <paramref name="bodySize"/>.</summary>
     public static SkeletonData CreateAnimations(Vector2 bodySize)
     {
-        float w = bodySize.X, h = bodySize.Y;
+        float h = bodySize.Y;
         var idle = new SkeletonAnimation(Idle, 2f)
             .Scale(Body, (0, 1, 1), (1, 1.01f, 1.035f), (2, 1, 1))
             .Rotate(Head, (0, 0), (1, -4), (2, 0))
             .Rotate(Tail, (0, 0), (0.5f, 12), (1, 0), (1.5f, 12), (2, 0));
-        var walk = Gait(Walk, 0.8f, 18f, 0.04f * h);
-        var trot = Gait(Move02, 0.5f, 26f, 0.06f * h);
-        var shake = new SkeletonAnimation(Standbys[0], 1.2f)
-            .Rotate(Head, (0, 0), (0.2f, 9), (0.4f, -9), (0.6f, 9), (0.8f, -9), (1.0f, 0));
-        var graze = new SkeletonAnimation(Standbys[1], 2f)
-            .Rotate(Head, (0, 0), (0.4f, -32), (0.8f, -28), (1.2f, -32), (1.6f, -32), (2f, 0))
-            .Move(Head, (0, 0, 0), (0.4f, 0.04f * w, -0.18f * h), (1.6f, 0.04f * w, -0.18f * h), (2f, 0, 0))
-            .Rotate(Body, (0, 0), (0.4f, -3), (1.6f, -3), (2f, 0));
-        var wag = new SkeletonAnimation(Standbys[2], 1.2f)
-            .Rotate(Tail, (0, 0), (0.15f, 22), (0.3f, -8), (0.45f, 22), (0.6f, -8), (0.75f, 22), (0.9f, -8), (1.2f, 0))
-            .Rotate(Head, (0, 0), (0.3f, 5), (0.9f, 5), (1.2f, 0));
-        var hop = new SkeletonAnimation(Standbys[3], 0.8f)
-            .Move(Root, (0, 0, 0), (0.1f, 0, -0.04f * h), (0.3f, 0, 0.25f * h), (0.5f, 0, 0), (0.6f, 0, -0.03f * h), (0.8f, 0, 0))
-            .Rotate(FrontNear, (0, 0), (0.3f, 25), (0.5f, 0))
-            .Rotate(FrontFar, (0, 0), (0.3f, 25), (0.5f, 0))
-            .Rotate(BackNear, (0, 0), (0.3f, -20), (0.5f, 0))
-            .Rotate(BackFar, (0, 0), (0.3f, -20), (0.5f, 0))
-            .Event(0.5f, Footstep);
         return new SkeletonData()
             .Add(new SkeletonAnimation(Stand, 1f))
-            .Add(idle).Add(StandbyLoop, idle)
-            .Add(walk).Add(Move, walk)
-            .Add(trot)
-            .Add(shake).Add(graze).Add(wag).Add(hop);
+            .Add(idle)
+            .Add(Gait(Walk, 0.8f, 18f, 0.04f * h));
     }
 
-    // Diagonal legs swing together; the body bobs twice a stride, once per footfall.
-    static SkeletonAnimation Gait(string name, float stride, float swing, float bob)
+    /// <summary>A gait of the rig: diagonal legs swing together; the body bobs twice a stride, once per footfall.</summary>
+    public static SkeletonAnimation Gait(string name, float stride, float swing, float bob)
     {
         float half = stride / 2, q = stride / 4;
         return new SkeletonAnimation(name, stride)

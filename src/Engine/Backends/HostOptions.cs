@@ -16,7 +16,8 @@ public sealed class HostOptions
 
     public int WindowWidth { get; set; } = 1920;
     public int WindowHeight { get; set; } = 1080;
-    public string Title { get; set; } = "Cairnfall";
+    /// <summary>The window's title: the game's name, given by the host.</summary>
+    public string Title { get; set; } = "";
     public Color ClearColor { get; set; } = Color.Black;
 
     /// <summary>Parses "WIDTHxHEIGHT" (as in --window 1280x720); sizes from 64 to 16384.</summary>

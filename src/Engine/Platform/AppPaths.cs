@@ -9,6 +9,14 @@ public static class AppPaths
     static readonly Lock s_lock = new();
     static string? s_dataDir, s_userDataDir;
     static bool s_userDataReady;
+    static string s_appName = "app";
+
+    /// <summary>The product's name, which names the default user-data folder; the host sets it before first use.</summary>
+    public static string AppName
+    {
+        get { lock (s_lock) return s_appName; }
+        set { lock (s_lock) s_appName = string.IsNullOrWhiteSpace(value) ? "app" : value.Trim(); }
+    }
 
     /// <summary>
     /// The data folder: "assets" beside the executable, else the nearest "assets" up from the working or executable
@@ -27,7 +35,7 @@ public static class AppPaths
         {
             lock (s_lock)
             {
-                s_userDataDir ??= DefaultUserDataDir();
+                s_userDataDir ??= DefaultUserDataDir(s_appName);
                 if (!s_userDataReady) s_userDataDir = Ensure(s_userDataDir);
                 s_userDataReady = true;
                 return s_userDataDir;
@@ -75,17 +83,21 @@ public static class AppPaths
         return true;
     }
 
-    /// <summary>The platform's default: %APPDATA%/Cairnfall on Windows, $XDG_DATA_HOME/cairnfall or ~/.local/share/cairnfall elsewhere.</summary>
-    public static string DefaultUserDataDir()
+    /// <summary>
+    /// The platform's default for a product: %APPDATA%/Name on Windows, $XDG_DATA_HOME/name or ~/.local/share/name
+    /// elsewhere.
+    /// </summary>
+    public static string DefaultUserDataDir(string appName)
     {
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Cairnfall");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+        var folder = appName.ToLowerInvariant();
         // A relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "cairnfall");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folder);
         var home = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "cairnfall");
+        return Path.Combine(home, ".local", "share", folder);
     }
 
     static string? Refused(string? name)

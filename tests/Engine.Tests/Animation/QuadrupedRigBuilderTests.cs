@@ -44,13 +44,6 @@ public sealed class QuadrupedRigBuilderTests
     [InlineData(QuadrupedRigBuilder.Stand)]
     [InlineData(QuadrupedRigBuilder.Idle)]
     [InlineData(QuadrupedRigBuilder.Walk)]
-    [InlineData("standbyloop")]
-    [InlineData("move")]
-    [InlineData("move02")]
-    [InlineData("standby01")]
-    [InlineData("standby02")]
-    [InlineData("standby03")]
-    [InlineData("standby04")]
     public void EveryAnimationPlaysOnTheRig(string name)
     {
         var animator = BuildCow();
@@ -89,7 +82,7 @@ public sealed class QuadrupedRigBuilderTests
         var animator = QuadrupedRigBuilder.Build(_layer, "Dog", new QuadrupedSprites("dog_body", "dog_head", "dog_tail", "dog_leg"), _ => null);
         Assert.Equal(8, animator.Rig!.BoneCount);
         Assert.True(log.Count(LogLevel.Warning, "'dog_leg' not found") == 1);
-        Assert.True(animator.Play("move02", loop: true));
+        Assert.True(animator.Play(QuadrupedRigBuilder.Walk, loop: true));
     }
 
     [Fact]

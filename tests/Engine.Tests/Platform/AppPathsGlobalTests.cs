@@ -24,7 +24,7 @@ public sealed class AppPathsGlobalTests
     }
 
     [Theory]
-    [InlineData("/xdg/data", "/xdg/data/cairnfall")]
+    [InlineData("/xdg/data", "/xdg/data/mygame")]
     [InlineData("relative/ignored", null)]
     [InlineData("", null)]
     public void LinuxDefaultFollowsXdgDataHome(string xdg, string? expected)
@@ -35,7 +35,7 @@ public sealed class AppPathsGlobalTests
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
             var home = Environment.GetEnvironmentVariable("HOME")!;
-            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "cairnfall"), AppPaths.DefaultUserDataDir());
+            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "mygame"), AppPaths.DefaultUserDataDir("MyGame"));
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", before); }
     }

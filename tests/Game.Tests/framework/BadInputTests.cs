@@ -38,6 +38,19 @@ public sealed class BadInputTests : StoreTest
     }
 
     [Theory]
+    [InlineData("\"five\"", "3")]
+    [InlineData("null", "3")]
+    [InlineData("[1]", "3")]
+    [InlineData("2", "2,3")]
+    public void A_pass_reward_whose_level_or_count_is_not_a_number_is_skipped(string level, string kept)
+    {
+        var datas = PassRewardDatas.FromJson(
+            $"{{\"list\":[{{\"free\":[{{\"level\":{level},\"type\":\"Coins\",\"count\":100}},{{\"level\":3,\"type\":\"Coins\",\"count\":\"ten\"}},{{\"level\":3,\"type\":\"Coins\",\"count\":50}}]}}]}}");
+        Assert.Equal(kept, string.Join(",", datas.list[0].free.Select(i => i.level)));
+        Assert.True(Logs.Has(LogLevel.Error, "skipped"));
+    }
+
+    [Theory]
     [InlineData(999999999, false)]
     [InlineData(-5, false)]
     [InlineData(LevelConfigData.MaxHandCount + 1, false)]

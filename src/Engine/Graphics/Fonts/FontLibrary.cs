@@ -2,11 +2,14 @@ namespace Cairnfall.Engine;
 
 /// <summary>
 /// Finds the game's fonts: DejaVu Sans (regular, bold) with Droid Sans Fallback for CJK. A folder set here or in
-/// CAIRNFALL_FONT_DIR is searched first, then the usual system paths. A missing file is logged once.
+/// the environment variable the host names is searched first, then the usual system paths. A missing file is
+/// logged once.
 /// </summary>
 public static class FontLibrary
 {
-    public const string EnvironmentVariable = "CAIRNFALL_FONT_DIR";
+    /// <summary>The environment variable that may name the font folder; none when the host sets none.</summary>
+    public static string? EnvironmentVariable { get; set; }
+
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
     public const string CjkFile = "DroidSansFallbackFull.ttf";
@@ -78,7 +81,7 @@ public static class FontLibrary
     static IEnumerable<string> SearchDirectories()
     {
         if (!string.IsNullOrWhiteSpace(s_dir)) yield return s_dir!;
-        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var env = string.IsNullOrEmpty(EnvironmentVariable) ? null : Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env)) yield return env;
         foreach (var d in s_systemDirs) yield return d;
     }

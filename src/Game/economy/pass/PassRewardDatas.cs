@@ -133,9 +133,10 @@ public sealed class PassRewardDatas : ScriptableObjectList<PassRewardData>
             if (result.list.Count > 0 && result.list[^1].free.Length == 0 && result.list[^1].premium.Length == 0)
                 Log.Error("PassRewardDatas: the last block has no rewards; the pass ends with it");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            Log.Error($"PassRewardDatas: not valid JSON ({e.Message})");
+            // A value of the wrong kind reads as an error, never as a frozen start.
+            Log.Error($"PassRewardDatas: not a reward table ({e.Message})");
             result.list.Clear();
         }
         return result;
@@ -150,8 +151,8 @@ public sealed class PassRewardDatas : ScriptableObjectList<PassRewardData>
         foreach (var e in track.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.Object
-                || !e.TryGetProperty("level", out var lv) || !lv.TryGetInt32(out int level)
-                || !e.TryGetProperty("count", out var ct) || !ct.TryGetInt32(out int count) || count < 1
+                || !e.TryGetProperty("level", out var lv) || lv.ValueKind != JsonValueKind.Number || !lv.TryGetInt32(out int level)
+                || !e.TryGetProperty("count", out var ct) || ct.ValueKind != JsonValueKind.Number || !ct.TryGetInt32(out int count) || count < 1
                 || !e.TryGetProperty("type", out var ty) || !Kind(ty, out var type))
             {
                 Log.Error($"PassRewardDatas: a {name} reward of block {k} skipped, it needs a level, a known type and a count of at least 1");

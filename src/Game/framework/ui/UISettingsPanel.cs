@@ -12,7 +12,7 @@ public sealed class UISettingsPanel : UIScrollRectPanel
     public const string MusicSwitch = "Music";
     public const string SoundSwitch = "Sound";
     public const string NotificationSwitch = "Notification";
-    public const string SupportSubject = "Cairnfall Support";
+    public const string SupportSubject = GameInfo.Name + " Support";
     public const string SupportBody = "Edit My Suggestion";
 
     public LocalizerAppendText versionText = null!;
