@@ -15,6 +15,11 @@ public sealed class PassFlowTests : ShellTest
     const string ClaimAll = Panels + "Pass/Frame/ClaimAll/Btn2";
 
     readonly Screenshot shot = new("cairnfall-pass");
+    readonly Cairnfall.Game.Analytics.MemoryAnalyticsSink events = new();
+
+    public PassFlowTests() { MyAnalytics.Service = new Cairnfall.Game.Analytics.DesktopAnalyticsService(events); }
+
+    int Sent(string name) => events.Events.Count(e => e.Name == name);
 
     // Level 40 passed: the shipped table pays 10 free and 4 premium rewards up to it.
     const int Passed = 40;
@@ -24,7 +29,9 @@ public sealed class PassFlowTests : ShellTest
         store.SetInt("IsFirstInGame", 1);
         store.SetInt("IsShowDailyTaskBtnTip", 1);
         store.SetInt("IsShowJungleBtnTip", 1);
+        // The other buttons' first-time guides would queue before the pass.
         store.SetInt("IsShowFactoryOrderBtnTip", 1);
+        store.SetInt("IsShowLuckyWheelBtnTip", 1);
         store.SetInt("MainProgress", passed);
     }
 
@@ -84,14 +91,23 @@ public sealed class PassFlowTests : ShellTest
         Assert.False(Pass.nextBtn.Node.ActiveSelf);
         Assert.Equal(1f, Pass.allRewardBtnCg.Alpha);
         Assert.Contains("44", Pass.levelText.GetComponent<Text>()!.Content);
+        // The claimable rewards in view have their light running round them.
+        Assert.NotEmpty(Pass.THLIms);
+        Assert.All(Pass.THLIms, band => Assert.Equal(Pass.THLShowCount, band.Nodes.Count));
         shot.Draw(World, "panel.png", Vector2.Zero);
 
-        // A double click: the first claim pays and hides the button, the second finds nothing.
+        // A double click: the first claim pays and takes the button's input away, so the second reaches nothing.
         var claim = Centre(World.Find(ClaimAll)!);
         Driver.TapScreen(claim);
         Driver.TapScreen(claim);
         Assert.Equal(UIPanelType.PassReward, App.UI.GetTop());
+        Assert.Equal(1, Sent("CareerPass main icon"));
+        Assert.Equal(1, Sent("CareerPass collect all after purchase"));
         var paid = Wallet(Save);
+        // A press that got through all the same finds nothing to pay, and is reported too.
+        Pass.Claim();
+        Assert.Equal(paid, Wallet(Save));
+        Assert.Equal(2, Sent("CareerPass collect all after purchase"));
         Assert.NotEqual(before, paid);
         Assert.EndsWith($"markers {Passed}/{Passed}", paid);
         Assert.Equal(coins + 2600, CoinPropUtility.Coins);
@@ -204,9 +220,59 @@ public sealed class PassFlowTests : ShellTest
         Assert.DoesNotContain(TaskController.Instance!.Tasks, t => t is PassBtnTipTask || t is OpenPanelTask { panelType: UIPanelType.Pass });
     }
 
+    const string PageButtons = Panels + "Pass/Frame/Scroll/Viewport/Content/LastT/Btns/";
+
+    void TurnedAndSettled()
+    {
+        StepUntil(() => App.Control, 5, "the page turned");
+        Steps(5);
+        var x = Pass.scrollRect.HorizontalNormalizedPosition;
+        Assert.InRange(x, Pass.PageRange.X - 1e-3f, Pass.PageRange.Y + 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(299, 201, 101)]
+    [InlineData(300, 301, 201)]
+    [InlineData(650, 501, 301)]
+    public void With_nothing_to_claim_the_pass_shows_the_player_s_page_and_turns_back_and_on_by_its_arrows(int passed, int page, int previous)
+    {
+        SaveStore.Current.SetInt("PassRewardFree", passed);
+        SaveStore.Current.SetInt("PassRewardPremium", passed);
+        BootAt(passed, drawn: passed == 300);
+        OpenByMouse();
+        Assert.Equal(page, Pass.startLevel);
+        Assert.True(Pass.previousBtn.Node.ActiveSelf);
+        // The page that holds the player has no way on.
+        Assert.False(Pass.nextBtn.Node.ActiveSelf);
+        Assert.Equal(1f, Pass.allUnRewardBtnCg.Alpha);
+        if (passed == 300)
+        {
+            shot.Draw(World, "page-301.png", Vector2.Zero);
+            // A reward's tip by a click on it; the list moving puts it away.
+            var cell = Pass.scrollView.ShowCells.OfType<PassItem>().Where(c => c.Index >= 0 && c.data.free != null).OrderBy(c => c.Index).First();
+            Driver.TapScreen(Centre(cell.Node.FindDeep("FreeBtn")!));
+            Steps(3);
+            Assert.Equal(1f, Pass.itemTipCg.Alpha);
+            Assert.Equal(cell.data.free!.type + "Descriptions", Pass.itemTipText.key);
+            Driver.Scroll(new Vector2(0, -1));
+            Steps(1);
+            Assert.Equal(0f, Pass.itemTipCg.Alpha);
+            Driver.Tap(PageButtons + "Btn3");
+        }
+        else Pass.OnButtonClick("Btn3");
+        Assert.False(App.Control);
+        TurnedAndSettled();
+        Assert.Equal(previous, Pass.startLevel);
+        Assert.True(Pass.nextBtn.Node.ActiveSelf);
+        Pass.OnButtonClick("Btn4");
+        TurnedAndSettled();
+        Assert.Equal(page, Pass.startLevel);
+    }
+
     public override void Dispose()
     {
         shot.Dispose();
+        MyAnalytics.Service = null!;
         base.Dispose();
     }
 }

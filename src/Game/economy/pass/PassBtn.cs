@@ -38,9 +38,7 @@ public sealed class PassBtn : TaskBtn
         bool show = ShowCondition;
         if (cg != null)
         {
-            cg.Alpha = show ? 1 : 0;
-            cg.Interactable = show;
-            cg.BlocksRaycasts = show;
+            cg.Show(show);
         }
         if (!show) return;
         int progress = PassUtility.Progress, target = PassUtility.Target;

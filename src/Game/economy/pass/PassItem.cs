@@ -96,6 +96,11 @@ public sealed class PassItem : Item<PassLevelItem>
                 Size = new Vector2(250, 250), Sprite = PassArt.Glow, Color = UIArt.Orange, Group = true,
                 With = n => track.lightCg = n.Part<CanvasGroup>(),
             },
+            new UINode(name + "Btn")
+            {
+                Size = new Vector2(170, 170), Sprite = slot, Sliced = true, Color = UIArt.Cream, Button = true,
+                With = n => track.button = n.Part<Button>(),
+            },
             new UINode("Band")
             {
                 Size = new Vector2(170, 170),
@@ -103,15 +108,10 @@ public sealed class PassItem : Item<PassLevelItem>
                 {
                     var band = n.AddComponent<RopeImage>();
                     band.Sprite = UIArt.Sprite(PassArt.Band);
-                    band.Color = new Color(1f, 0.95f, 0.6f, 1f);
+                    band.Color = Color.Hex("#FF9A1F");
                     band.RaycastTarget = false;
                     track.THLIm = band;
                 },
-            },
-            new UINode(name + "Btn")
-            {
-                Size = new Vector2(170, 170), Sprite = slot, Sliced = true, Color = UIArt.Cream, Button = true,
-                With = n => track.button = n.Part<Button>(),
             },
             new UINode("Icon")
             {

@@ -118,7 +118,7 @@ public sealed partial class UIPassPanel
                     {
                         new UINode(Btn3)
                         {
-                            Size = new Vector2(90, 90), Sprite = PassArt.Arrow, Color = UIArt.Orange, Button = true,
+                            Size = new Vector2(70, 70), Sprite = PassArt.Arrow, Color = UIArt.Orange, Button = true,
                             With = n =>
                             {
                                 n.Rect.LocalEulerAngles = new Vector3(0, 0, 180);
@@ -127,7 +127,7 @@ public sealed partial class UIPassPanel
                         },
                         new UINode(Btn4)
                         {
-                            Size = new Vector2(90, 90), Sprite = PassArt.Arrow, Color = UIArt.Orange, Button = true,
+                            Size = new Vector2(70, 70), Sprite = PassArt.Arrow, Color = UIArt.Orange, Button = true,
                             With = n => panel.nextBtn = n.Part<Button>(),
                         },
                     },

@@ -30,7 +30,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     public int THLPrecision = 100;
     public float THLRange = 0.5f;
     public float THLAniTime = 3f;
-    public float THLBreadth = 12f;
+    public float THLBreadth = 16f;
     public float OpenAniOneTime = 0.1f;
 
     public int startLevel = 1;
@@ -178,7 +178,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
         previousBtn?.Node.SetActive(s > 100);
         nextBtn?.Node.SetActive(e < LevelDataUtility.MainUnLockLevel);
         float y = previousBtnRt?.AnchoredPosition.Y ?? 0;
-        float edge = list.ItemWidth / 2 - 50;
+        float edge = list.ItemWidth / 2 - 35;
         if (previousBtnRt != null) previousBtnRt.AnchoredPosition = new Vector2(list.GetItemPos(first).X - edge, y);
         if (nextBtnRt != null) nextBtnRt.AnchoredPosition = new Vector2(list.GetItemPos(last).X + edge, y);
     }
@@ -296,9 +296,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     {
         if (allRewardBtnCg != null)
         {
-            allRewardBtnCg.Alpha = on ? 1 : 0;
-            allRewardBtnCg.Interactable = on;
-            allRewardBtnCg.BlocksRaycasts = on;
+            allRewardBtnCg.Show(on);
         }
         if (allUnRewardBtnCg != null) allUnRewardBtnCg.Alpha = on ? 0 : 1;
     }

@@ -34,9 +34,7 @@ public sealed class DaysSpecialBtn : TimerBtn
     {
         base.UpdateStyle();
         bool show = ShowCondition;
-        cg.Alpha = show ? 1 : 0;
-        cg.Interactable = show;
-        cg.BlocksRaycasts = show;
+        cg.Show(show);
         if (show) dayText.Content = (DaysSpecialData.Days - DaysSpecialUtility.Day).ToString(CultureInfo.InvariantCulture) + "d";
     }
 

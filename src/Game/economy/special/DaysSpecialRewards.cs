@@ -106,8 +106,6 @@ public class DaysSpecialRewards : Component
 
     protected static void Show(CanvasGroup cg, bool on)
     {
-        cg.Alpha = on ? 1 : 0;
-        cg.BlocksRaycasts = on;
-        cg.Interactable = on;
+        cg.Show(on);
     }
 }

@@ -45,9 +45,7 @@ public sealed class FirstBuyBtn : TimerBtn
 
     void Show(bool show)
     {
-        cg.Alpha = show ? 1 : 0;
-        cg.Interactable = show;
-        cg.BlocksRaycasts = show;
+        cg.Show(show);
     }
 
     public override void OnButtonClick(string buttonName)

@@ -73,9 +73,7 @@ public sealed class LuckyWheelBtn : TimerBtn
 
     void Show(bool on)
     {
-        cg.Alpha = on ? 1 : 0;
-        cg.Interactable = on;
-        cg.BlocksRaycasts = on;
+        cg.Show(on);
     }
 
     static void Hide(CanvasGroup group) => group.Alpha = 0;

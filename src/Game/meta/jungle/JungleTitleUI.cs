@@ -103,9 +103,7 @@ public sealed class JungleTitleUI : UIClick, IOnLoad, IOnUnLoad
             Draw();
         }
         bool shown = total > 0;
-        cg.Alpha = shown ? 1 : 0;
-        cg.BlocksRaycasts = shown;
-        cg.Interactable = shown;
+        cg.Show(shown);
     }
 
     public void OnUnLoad() { }

@@ -94,9 +94,7 @@ public sealed partial class UIFactoryOrderPanel : UIPanelBase, IOnUpdate
 
     static void Show(CanvasGroup group, bool on)
     {
-        group.Alpha = on ? 1 : 0;
-        group.Interactable = on;
-        group.BlocksRaycasts = on;
+        group.Show(on);
     }
 
     void WriteTimer()
