@@ -83,6 +83,29 @@ public sealed class DailyTaskFlowTests : ShellTest
     }
 
     [Fact]
+    public void A_heart_reward_is_added_at_once_and_flies_to_the_coin_counter_on_the_main_screen()
+    {
+        Seed(60, "[1,2,8]", "[5,3,0]", "[800,1600,3000]");
+        Store.Seed("EO_Feature_open", 1);
+        BootDrawn();
+        Steps(5);
+        int hearts = LevelDataUtility.JungleHealth;
+        var heart = UIArt.Sprite(JungleArt.Heart);
+        Driver.TapScreen(Centre(DailyTaskBtn.Current!.Node));
+        StepUntil(() => App.UI.GetTop() == UIPanelType.DailyTask, 5, "daily panel");
+        bool flew = false;
+        var layer = App.UI.SpriteAniLayer!.Node;
+        StepUntil(() =>
+        {
+            foreach (var im in layer.GetComponentsInChildren<Image>())
+                if (im.Sprite == heart && im.Node.ActiveInHierarchy) flew = true;
+            return flew;
+        }, 5, "a heart flying");
+        // Slot 0 pays one heart with the early-opening flag; it is stored before its picture lands.
+        Assert.Equal(hearts + 1, LevelDataUtility.JungleHealth);
+    }
+
+    [Fact]
     public void A_day_rollover_with_a_finished_task_opens_the_panel_on_the_next_start_which_pays_and_redraws_all()
     {
         Seed(40, "[1,2,8]", "[0,24,0]", "[800,1600,3000]");

@@ -304,6 +304,20 @@ public class InsertedWildTests
     }
 
     [Fact]
+    public void A_wild_in_a_later_stage_moves_towards_that_stage_s_own_row()
+    {
+        // Stages are stacked a panel height apart, so "towards the centre" is towards the centre of the card's own
+        // row; towards y = 0 would pull a second-stage wild off its row by a whole panel.
+        var (gh, _) = Deal("{\"b\":[{\"t\":2,\"b\":[{\"l\":400,\"c\":[{\"i\":1}]}]},{\"t\":2,\"b\":[{\"l\":1400,\"c\":[{\"i\":2,\"x\":-500,\"y\":60}]}]}]}");
+        var card = gh.GetPosition(2);
+        int w = gh.InsertWildCardNotChild(2, card);
+        var p = gh.GetPosition(w);
+        Assert.Equal(140f / 3, Vector3.Distance(p, card), 3);
+        Assert.True(p.X > card.X, "towards the centre across");
+        Assert.True(p.Y < card.Y && card.Y - p.Y < 140f / 3, "down towards its own row's middle, not a panel away");
+    }
+
+    [Fact]
     public void A_wild_moved_towards_the_stage_centre_still_lies_under_its_card()
     {
         var (gh, _) = Deal("{\"b\":[{\"l\":1400,\"c\":[{\"i\":1,\"x\":-500,\"y\":100,\"r\":10}]}]}");

@@ -37,6 +37,25 @@ public sealed class DebugPanelTests : ShellTest
     }
 
     [Fact]
+    public void The_main_screen_holds_its_widgets_and_the_crop_bar_is_a_flight_target()
+    {
+        BootDrawn();
+        var main = MainCanvas.Instance!;
+        object?[] widgets =
+        {
+            main.MainEntrance, main.CropsMap, main.CropsBar, main.CollectNowBtn, main.FactoryOrderBtn, main.DailyTaskBtn,
+            main.DailyTaskProgress, main.JungleBtn, main.PassBtn, main.DaysSpecialBtn, main.LuckyWheelBtn, main.FirstBuyBtn,
+        };
+        Assert.All(widgets, Assert.NotNull);
+        Assert.Same(main.CropsBar!.HoeIcon, App.UI.CropsBarStarPos);
+        // The root holds the level texts the level data reads, and the ranks with their pictures.
+        Assert.NotNull(App.levelData);
+        Assert.NotNull(App.jungleData);
+        Assert.NotEmpty(App.jungleTitle!.list);
+        Assert.All(App.jungleTitle.list, t => Assert.NotNull(t.sp));
+    }
+
+    [Fact]
     public void Entries_show_for_the_screen_they_belong_to()
     {
         BootDebug();

@@ -74,11 +74,21 @@ public sealed partial class UIDailyTaskPanel
         var card = taskCardRts[slot];
         if (ui != null) ui.PlayAniCoins(ui.WorldToAniLayer(card.Position), () => ResultCoins.Show(paid.OldCoins));
         else ResultCoins.Show(paid.OldCoins);
+        // The hearts are already added; each flies from its card, one every 0.1 s, to the coin counter on the main
+        // screen or else to the heart bar, whose count then steps up.
         int first = LevelDataUtility.JungleHealth - paid.Hearts;
+        bool main = MainCanvas.Instance is { IsShow: true };
+        var icon = heartIms[slot];
         for (int k = 1; k <= paid.Hearts; k++)
         {
             int shown = first + k;
-            DelayManager.DelayCallBack((k - 1) * 0.1f, () => JungleCanvas.Instance?.HealthBar?.UpdateText(shown));
+            DelayManager.DelayCallBack((k - 1) * 0.1f, () =>
+            {
+                void Landed() { if (!main) JungleCanvas.Instance?.HealthBar?.UpdateText(shown); }
+                if (ui == null || icon.Sprite == null) { Landed(); return; }
+                var start = ui.WorldToAniLayer(icon.Rect.Position);
+                ui.PlayAward(icon.Sprite, icon.Rect.SizeDelta.X, start, main ? ui.CoinPOS : ui.HealthPOS, Landed);
+            }, this);
         }
     }
 }

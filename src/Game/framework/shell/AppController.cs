@@ -20,8 +20,11 @@ public class AppController : Component
     public GuideManager Guide { get; private set; } = null!;
 
     // Set by the scene.
+    /// <summary>The main and jungle level texts; the level data reads its lines from them.</summary>
     public TextAsset? levelData;
     public TextAsset? jungleData;
+    /// <summary>The jungle ranks with their trophy pictures resolved.</summary>
+    public JungleTitle? jungleTitle;
     public CropDatas? cropDatas;
     public PassRewardDatas? PassRewardDatas;
     public DaysSpecialRewardDatas? DaysSpecialRewardDatas;

@@ -82,6 +82,10 @@ public static class GameBoot
         var app = appNode.AddComponent<AppController>();
         app.eventSystem = input;
         app.cropDatas = CropDatas.Load();
+        app.levelData = LevelAssets.MainAsset();
+        app.jungleData = LevelAssets.JungleAsset();
+        app.jungleTitle = LevelDataUtility.JungleTitles;
+        app.jungleTitle.ResolveSprites(name => art.Sprite(name));
         app.PassRewardDatas = PassRewardDatas.Load();
         app.DaysSpecialRewardDatas = DaysSpecialRewardDatas.Load();
         app.LuckyWheelDatas = LuckyWheelDatas.Load();
@@ -116,7 +120,9 @@ public static class GameBoot
         ui.PassBtn = PassBtn.Add(mainNode).Rect;
         DaysSpecialBtn.Add(mainNode);
         ui.LuckyWheelBtn = LuckyWheelBtn.Add(mainNode).Rect;
-        ui.CropsBtnPos = CropsBar.Add(mainNode).Rect;
+        var cropsBar = CropsBar.Add(mainNode);
+        ui.CropsBtnPos = cropsBar.Rect;
+        ui.CropsBarStarPos = cropsBar.HoeIcon;
         CollectNowBtn.Add(mainNode);
         ui.MasterLevelPos = JungleBtn.Add(mainNode).Rect;
         // The coin counter lives in the panel manager's base layer, where coin flights and result panels find it.
@@ -173,6 +179,13 @@ public static class GameBoot
         readonly Func<string, Sprite?>? _sprites;
 
         public Art(Func<string, Sprite?>? sprites) { _sprites = sprites; }
+
+        /// <summary>The sprite of that name, or null (a missing one is logged by the library).</summary>
+        public Sprite? Sprite(string name)
+        {
+            try { return _sprites?.Invoke(name); }
+            catch (Exception e) { Log.Error($"Sprite '{name}' failed to load: {e.Message}"); return null; }
+        }
 
         public Image Image(Node node, string sprite, Color fallback)
         {

@@ -10,10 +10,37 @@ public class MainCanvas : ScreenCanvas
 
     protected override string ScreenName => "Main screen";
 
+    // The screen's widgets, found among its children when it is created (null where a screen is built without one).
+    public MainEntrance? MainEntrance { get; private set; }
+    public CropsMap? CropsMap { get; private set; }
+    public CropsBar? CropsBar { get; private set; }
+    public CollectNowBtn? CollectNowBtn { get; private set; }
+    public FactoryOrderBtn? FactoryOrderBtn { get; private set; }
+    public DailyTaskBtn? DailyTaskBtn { get; private set; }
+    public DailyTaskProgress? DailyTaskProgress { get; private set; }
+    public JungleBtn? JungleBtn { get; private set; }
+    public PassBtn? PassBtn { get; private set; }
+    public DaysSpecialBtn? DaysSpecialBtn { get; private set; }
+    public LuckyWheelBtn? LuckyWheelBtn { get; private set; }
+    public FirstBuyBtn? FirstBuyBtn { get; private set; }
+
     protected override void Awake()
     {
         Instance = this;
         base.Awake();
+        var n = Node;
+        MainEntrance = n.GetComponentInChildren<MainEntrance>(true);
+        CropsMap = n.GetComponentInChildren<CropsMap>(true);
+        CropsBar = n.GetComponentInChildren<CropsBar>(true);
+        CollectNowBtn = n.GetComponentInChildren<CollectNowBtn>(true);
+        FactoryOrderBtn = n.GetComponentInChildren<FactoryOrderBtn>(true);
+        DailyTaskBtn = n.GetComponentInChildren<DailyTaskBtn>(true);
+        DailyTaskProgress = n.GetComponentInChildren<DailyTaskProgress>(true);
+        JungleBtn = n.GetComponentInChildren<JungleBtn>(true);
+        PassBtn = n.GetComponentInChildren<PassBtn>(true);
+        DaysSpecialBtn = n.GetComponentInChildren<DaysSpecialBtn>(true);
+        LuckyWheelBtn = n.GetComponentInChildren<LuckyWheelBtn>(true);
+        FirstBuyBtn = n.GetComponentInChildren<FirstBuyBtn>(true);
     }
 
     protected override void OnDestroy()

@@ -186,6 +186,7 @@ public sealed class CropsBar : UIClick, IOnLoad
     public static CropsBar Add(Node screen)
     {
         const float fill = 380;
+        RectTransform hoe = null!;
         var node = new UINode(nameof(CropsBar))
         {
             Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -86), Size = new Vector2(640, 120), Raycast = true, Button = true,
@@ -202,7 +203,7 @@ public sealed class CropsBar : UIClick, IOnLoad
                         new UINode("Fill") { Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Size = new Vector2(fill, 36), Sprite = FarmArt.BarFill, Sliced = true, Color = UIArt.Green },
                     },
                 },
-                new UINode("Hoe") { Pos = new Vector2(-150, -6), Size = new Vector2(54, 54), Sprite = FarmArt.Hoe, Color = UIArt.Wood },
+                new UINode("Hoe") { Pos = new Vector2(-150, -6), Size = new Vector2(54, 54), Sprite = FarmArt.Hoe, Color = UIArt.Wood, With = n => hoe = n.Rect },
                 new UINode("ProgressText") { Pos = new Vector2(20, -6), Size = new Vector2(260, 50), Text = "0/0", FontSize = 38, Bold = true, Shadow = true, TextColor = Color.White },
                 new UINode("NowSlot")
                 {
@@ -218,6 +219,11 @@ public sealed class CropsBar : UIClick, IOnLoad
             With = static n => n.AddComponent<CropsBar>(),
         }.Build();
         node.SetParent(screen, false);
-        return node.GetComponent<CropsBar>()!;
+        var bar = node.GetComponent<CropsBar>()!;
+        bar.HoeIcon = hoe;
+        return bar;
     }
+
+    /// <summary>The bar's hoe icon: where flights to the crop bar's star land.</summary>
+    public RectTransform HoeIcon { get; private set; } = null!;
 }

@@ -12,9 +12,14 @@ public class LevelAssets
     public const string JungleName = "levels/jungle";
     public const string JungleTitleName = "Config/JungleTitle";
 
-    public virtual string? MainText() => Load(MainName);
-    public virtual string? JungleText() => Load(JungleName);
+    // The app root holds the level texts it was built with; without a root (tools, some tests) they load by name.
+    public virtual string? MainText() => AppController.Instance?.levelData?.Text ?? Load(MainName);
+    public virtual string? JungleText() => AppController.Instance?.jungleData?.Text ?? Load(JungleName);
     public virtual string? JungleTitleText() => Load(JungleTitleName);
+
+    /// <summary>The main and jungle level texts as assets, for the app root to hold.</summary>
+    public static TextAsset? MainAsset() => Resources.Default.Load<TextAsset>(MainName);
+    public static TextAsset? JungleAsset() => Resources.Default.Load<TextAsset>(JungleName);
 
     static string? Load(string name) => Resources.Default.Load<TextAsset>(name)?.Text;
 

@@ -245,8 +245,11 @@ public sealed class MyTest : Component
         LevelDataUtility.MainPassLevel();
         if (MainCanvas.Instance is { } main)
         {
-            main.Node.GetComponentInChildren<MainEntrance>(true)?.UpdateLevel();
-            foreach (var btn in main.Node.GetComponentsInChildren<OnLoadBtn>(true)) btn.UpdateStyle();
+            main.MainEntrance?.UpdateLevel();
+            main.FactoryOrderBtn?.UpdateStyle();
+            main.DailyTaskBtn?.UpdateStyle();
+            main.JungleBtn?.UpdateStyle();
+            main.PassBtn?.UpdateStyle();
         }
         TaskController.Instance?.ClearTask();
         UpdateUI();
@@ -258,9 +261,9 @@ public sealed class MyTest : Component
         if (SaveController.Current is { } save) save.HoeUI.Value += 1;
         if (MainCanvas.Instance is { } main)
         {
-            main.Node.GetComponentInChildren<CropsBar>(true)?.OnLoad();
-            main.Node.GetComponentInChildren<CropsMap>(true)?.OnLoad();
-            main.Node.GetComponentInChildren<CollectNowBtn>(true)?.OnLoad();
+            main.CropsBar?.OnLoad();
+            main.CropsMap?.OnLoad();
+            main.CollectNowBtn?.OnLoad();
         }
         if (next) TaskController.Instance?.StartTask();
     }
