@@ -35,6 +35,13 @@ public static class PassUtility
 
     public static PassRewardDatas Datas => s_datas;
 
+    /// <summary>Forgets the table and the target, as a new process starts without them.</summary>
+    public static void Reset()
+    {
+        s_datas = new PassRewardDatas();
+        currentIndex = 0;
+    }
+
     /// <summary>After a won main level: steps the target on once it is passed; true when a reward became claimable.</summary>
     public static bool RefreshLevel()
     {

@@ -220,6 +220,18 @@ public sealed class PassFlowTests : ShellTest
         Assert.DoesNotContain(TaskController.Instance!.Tasks, t => t is PassBtnTipTask || t is OpenPanelTask { panelType: UIPanelType.Pass });
     }
 
+    [Fact]
+    public void Without_a_reward_table_the_main_screen_shows_no_pass_button()
+    {
+        Seed(SaveStore.Current, Passed);
+        // The shell's start-up calls are recorded, not run: the pass is never given its table.
+        Boot();
+        StepToMainScreen();
+        Steps(3);
+        Assert.Equal(0f, PassBtn.Current!.cg!.Alpha);
+        Assert.False(PassBtn.Current.cg.BlocksRaycasts);
+    }
+
     const string PageButtons = Panels + "Pass/Frame/Scroll/Viewport/Content/LastT/Btns/";
 
     void TurnedAndSettled()

@@ -171,6 +171,7 @@ public abstract class ShellTest : StoreTest
         Localizer.ResetForTests();
         LanguageInfo.ResetForTests();
         CropUtility.Source = null;
+        PassUtility.Reset();
         // The ad client is set up once per process; each test's game sets up its own.
         ADUtility.Reset();
         DesktopAds.Reset();

@@ -28,7 +28,8 @@ public sealed class PassBtn : TaskBtn
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
-    public override bool ShowCondition => LevelDataUtility.MainUnLockLevel > 4;
+    // Without a reward table (a broken asset) there is no pass to show.
+    public override bool ShowCondition => LevelDataUtility.MainUnLockLevel > 4 && PassUtility.AllDatas.Count > 0;
 
     public override int GetNotification() => PassUtility.GetAwardsCount();
 

@@ -11,38 +11,41 @@ public sealed class PacksackItem : Item<DaysSpecialItemData>
 {
     public static readonly Vector2 Size = new(172, 210);
 
-    public Image? logo;
-    public Text? text;
-    public CanvasGroup? cg;
-    public CanvasGroup? infiniteCg;
+    public Image logo = null!;
+    public Text text = null!;
+    public CanvasGroup cg = null!;
+    public CanvasGroup infiniteCg = null!;
+    bool built;
 
     protected override void Awake()
     {
         base.Awake();
-        if (logo != null) return;
+        if (built) return;
+        built = true;
         cg = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         Cell().Build().SetParent(Node, false);
-        logo = Node.FindDeep("Logo")?.GetComponent<Image>();
-        if (logo != null) logo.PreserveAspect = true;
-        text = Node.FindDeep("Count")?.GetComponent<Text>();
-        infiniteCg = Node.FindDeep("Infinite")?.GetComponent<CanvasGroup>();
+        logo.PreserveAspect = true;
     }
 
-    static UINode Cell() => new("Body")
+    UINode Cell() => new("Body")
     {
         Stretch = true, Sprite = UIArt.Well, Sliced = true,
         Children =
         {
-            new UINode("Logo") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -78), Size = new Vector2(128, 128), Sprite = ShopArt.Coin },
+            new UINode("Logo")
+            {
+                Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -78), Size = new Vector2(128, 128), Sprite = ShopArt.Coin,
+                With = n => logo = n.Part<Image>(),
+            },
             new UINode("Infinite")
             {
                 Anchor = new Vector2(1, 1), Pos = new Vector2(-34, -36), Size = new Vector2(58, 58),
-                Sprite = ShopArt.Infinite, Group = true,
+                Sprite = ShopArt.Infinite, Group = true, With = n => infiniteCg = n.Part<CanvasGroup>(),
             },
             new UINode("Count")
             {
                 Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 36), Size = new Vector2(160, 56), Text = "",
-                FontSize = 40, Bold = true,
+                FontSize = 40, Bold = true, With = n => text = n.Label<Text>(),
             },
         },
     };
@@ -53,16 +56,16 @@ public sealed class PacksackItem : Item<DaysSpecialItemData>
     {
         if (data == null || data.type == CoinPropUtility.Enum.Coins)
         {
-            if (logo != null) logo.Sprite = null;
-            if (cg != null) cg.Alpha = 0;
+            logo.Sprite = null;
+            cg.Alpha = 0;
             return;
         }
-        if (cg != null) cg.Alpha = 1;
-        if (logo != null) logo.Sprite = CoinPropUtility.GetSprite(data.type, true);
+        cg.Alpha = 1;
+        logo.Sprite = CoinPropUtility.GetSprite(data.type, true);
         bool minutes = data.type is CoinPropUtility.Enum.HeartLimit or CoinPropUtility.Enum.WindmillLimit
             or CoinPropUtility.Enum.InsertWildLimit or CoinPropUtility.Enum.CardSlotLimit;
         bool badge = minutes && data.type != CoinPropUtility.Enum.HeartLimit;
-        if (text != null) text.Content = minutes ? Digits(data.count) + "min" : "×" + Digits(data.count);
-        if (infiniteCg != null) infiniteCg.Alpha = badge ? 1 : 0;
+        text.Content = minutes ? Digits(data.count) + "min" : "×" + Digits(data.count);
+        infiniteCg.Alpha = badge ? 1 : 0;
     }
 }

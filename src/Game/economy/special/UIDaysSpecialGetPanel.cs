@@ -137,30 +137,38 @@ public sealed class UIDaysSpecialGetPanel : UIPanelBase
     }
 
     // A horizontal list of reward cells in a clipped view.
-    static UINode List(string name, Vector2 pos, Vector2 size, PremiumGetItem cell, Action<PropDataScrollView> capture) => new(name)
+    static UINode List(string name, Vector2 pos, Vector2 size, PremiumGetItem cell, Action<PropDataScrollView> capture)
     {
-        Pos = pos, Size = size,
-        Children = { new UINode("Viewport") { Stretch = true, Children = { new UINode("Content") { Size = size } } } },
-        With = n =>
+        RectTransform viewport = null!, content = null!;
+        return new(name)
         {
-            var viewport = n.Find("Viewport")!;
-            viewport.AddComponent<RectMask>();
-            var scroll = n.AddComponent<ScrollRect>();
-            scroll.Viewport = viewport.Rect;
-            scroll.Content = viewport.Find("Content")!.Rect;
-            scroll.Vertical = false;
-            var template = new Node(cell.GetType().Name);
-            template.Rect.SizeDelta = PremiumGetItem.Size;
-            var list = new PropDataScrollView
+            Pos = pos, Size = size,
+            Children =
             {
-                pfb = template.AddComponent(cell),
-                direction = CircularScrollView<DaysSpecialItemData>.Direction.Vertical,
-                start = CircularScrollView<DaysSpecialItemData>.Start.LeftUp,
-                rowOrColumn = 1,
-                spacing = new Vector2(24, 0),
-            };
-            n.AddComponent(list);
-            capture(list);
-        },
-    };
+                new UINode("Viewport")
+                {
+                    Stretch = true, With = v => { viewport = v.Rect; v.AddComponent<RectMask>(); },
+                    Children = { new UINode("Content") { Size = size, With = c => content = c.Rect } },
+                },
+            },
+            With = n =>
+            {
+                var scroll = n.AddComponent<ScrollRect>();
+                scroll.Viewport = viewport;
+                scroll.Content = content;
+                scroll.Vertical = false;
+                var template = new Node(cell.GetType().Name);
+                template.Rect.SizeDelta = PremiumGetItem.Size;
+                var list = new PropDataScrollView
+                {
+                    pfb = template.AddComponent(cell),
+                    direction = CircularScrollView<DaysSpecialItemData>.Direction.Vertical,
+                    start = CircularScrollView<DaysSpecialItemData>.Start.LeftUp,
+                    rowOrColumn = 1,
+                    spacing = new Vector2(24, 0),
+                };
+                capture(n.AddComponent(list));
+            },
+        };
+    }
 }

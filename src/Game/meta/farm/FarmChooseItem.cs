@@ -14,52 +14,47 @@ public sealed class FarmChooseItem : IntItem
     const float FadeSeconds = 1f;
     const float IconSize = 75;
 
-    public LocalizerText? nameText;
-    public Text? nameLabel;
-    public Image? cropIm;
-    public Image? bgIm;
+    public LocalizerText nameText = null!;
+    public Text nameLabel = null!;
+    public Image cropIm = null!;
+    public Image bgIm = null!;
     public readonly string[] bgSps = { FarmArt.CellOpen, FarmArt.CellLocked };
     public readonly Color[] textMats = { UIArt.Ink, Color.White };
-    public CanvasGroup? completeCg, unLockingCg, lockCg;
-    public RectTransform? progressMask;
-    public Text? progressText;
+    public CanvasGroup completeCg = null!, unLockingCg = null!, lockCg = null!;
+    public RectTransform progressMask = null!;
+    public Text progressText = null!;
     public float progressMax, progressHeight;
 
     int crop;
+    bool built;
 
     protected override void Awake()
     {
         base.Awake();
-        if (bgIm != null) return;
+        if (built) return;
+        built = true;
         Cell().Build().SetParent(Node, false);
-        bgIm = Node.FindDeep("Bg")?.GetComponent<Image>();
-        var name = Node.FindDeep("Name");
-        nameText = name?.GetComponent<LocalizerText>();
-        nameLabel = name?.GetComponent<Text>();
-        cropIm = Node.FindDeep("Crop")?.GetComponent<Image>();
-        completeCg = Node.FindDeep("Complete")?.GetComponent<CanvasGroup>();
-        unLockingCg = Node.FindDeep("UnLocking")?.GetComponent<CanvasGroup>();
-        lockCg = Node.FindDeep("Lock")?.GetComponent<CanvasGroup>();
-        progressMask = Node.FindDeep("ProgressMask")?.Rect;
-        progressText = Node.FindDeep("ProgressText")?.Find("Label")?.GetComponent<Text>();
-        if (progressMask != null && progressMask.Node.ChildCount > 0) progressMax = progressMask.Node.GetChild(0).Rect.SizeDelta.X;
-        progressHeight = progressMask?.SizeDelta.Y ?? 0;
         SetFaces(0, 0, 0);
     }
 
-    static UINode Cell()
+    UINode Cell()
     {
         const float fill = 190;
         return new UINode("Bg")
         {
-            Stretch = true, Sprite = FarmArt.CellOpen, Sliced = true, Color = UIArt.Cream,
+            Stretch = true, Sprite = FarmArt.CellOpen, Sliced = true, Color = UIArt.Cream, With = n => bgIm = n.Part<Image>(),
             Children =
             {
-                new UINode("Name") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -40), Size = new Vector2(220, 50), Key = "", FontSize = 36, Bold = true },
-                new UINode("Crop") { Pos = new Vector2(0, 20), Size = new Vector2(150, 150), With = FarmIcon.Add },
+                new UINode("Name")
+                {
+                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -40), Size = new Vector2(220, 50), Key = "", FontSize = 36, Bold = true,
+                    With = n => { nameText = n.Label<LocalizerText>(); nameLabel = n.Label<Text>(); },
+                },
+                new UINode("Crop") { Pos = new Vector2(0, 20), Size = new Vector2(150, 150), With = n => { FarmIcon.Add(n); cropIm = n.Part<Image>(); } },
                 new UINode("Complete")
                 {
                     Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 50), Size = new Vector2(220, 60), Group = true,
+                    With = n => completeCg = n.Part<CanvasGroup>(),
                     Children =
                     {
                         new UINode("Check") { Pos = new Vector2(-70, 0), Size = new Vector2(56, 56), Sprite = FarmArt.Check, Color = UIArt.Green },
@@ -69,24 +64,33 @@ public sealed class FarmChooseItem : IntItem
                 new UINode("UnLocking")
                 {
                     Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 50), Size = new Vector2(220, 60), Group = true,
+                    With = n => unLockingCg = n.Part<CanvasGroup>(),
                     Children =
                     {
                         new UINode("Track") { Size = new Vector2(fill + 12, 44), Sprite = FarmArt.Bar, Sliced = true, Color = UIArt.Wood },
                         new UINode("ProgressMask")
                         {
                             Pivot = new Vector2(0, 0.5f), Pos = new Vector2(-fill / 2, 0), Size = new Vector2(fill, 32),
-                            With = static n => n.AddComponent<RectMask>(),
+                            With = n => { progressMask = n.Rect; progressHeight = n.Rect.SizeDelta.Y; n.AddComponent<RectMask>(); },
                             Children =
                             {
-                                new UINode("Fill") { Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Size = new Vector2(fill, 32), Sprite = FarmArt.BarFill, Sliced = true, Color = UIArt.Green },
+                                new UINode("Fill")
+                                {
+                                    Anchor = new Vector2(0, 0.5f), Pivot = new Vector2(0, 0.5f), Size = new Vector2(fill, 32), Sprite = FarmArt.BarFill, Sliced = true,
+                                    Color = UIArt.Green, With = n => progressMax = n.Rect.SizeDelta.X,
+                                },
                             },
                         },
-                        new UINode("ProgressText") { Size = new Vector2(190, 40), Text = "0/0", FontSize = 28, Bold = true, Shadow = true, TextColor = Color.White },
+                        new UINode("ProgressText")
+                        {
+                            Size = new Vector2(190, 40), Text = "0/0", FontSize = 28, Bold = true, Shadow = true, TextColor = Color.White,
+                            With = n => progressText = n.Label<Text>(),
+                        },
                     },
                 },
                 new UINode("Lock")
                 {
-                    Stretch = true, Group = true,
+                    Stretch = true, Group = true, With = n => lockCg = n.Part<CanvasGroup>(),
                     Children =
                     {
                         new UINode("Padlock") { Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, 80), Size = new Vector2(64, 64), Sprite = FarmArt.Lock, Color = UIArt.Orange },
@@ -98,29 +102,26 @@ public sealed class FarmChooseItem : IntItem
 
     void SetFaces(float complete, float unlocking, float locked)
     {
-        if (completeCg != null) completeCg.Alpha = complete;
-        if (unLockingCg != null) unLockingCg.Alpha = unlocking;
-        if (lockCg != null) lockCg.Alpha = locked;
+        completeCg.Alpha = complete;
+        unLockingCg.Alpha = unlocking;
+        lockCg.Alpha = locked;
     }
 
     void Style(int look)
     {
-        if (bgIm != null)
-        {
-            var sprite = UIArt.Sprite(bgSps[look]);
-            if (sprite != null) bgIm.Sprite = sprite;
-            else bgIm.Color = look == 0 ? UIArt.Cream : UIArt.Grey;
-        }
-        if (nameLabel != null) nameLabel.Color = textMats[look];
+        var sprite = UIArt.Sprite(bgSps[look]);
+        if (sprite != null) bgIm.Sprite = sprite;
+        else bgIm.Color = look == 0 ? UIArt.Cream : UIArt.Grey;
+        nameLabel.Color = textMats[look];
     }
 
     public override void Set(int c)
     {
         crop = c;
         var data = CropUtility.GetData(c);
-        nameText?.SetKey(data.descriptions);
+        nameText.SetKey(data.descriptions);
         FarmIcon.Set(cropIm, data.harvest);
-        if (cropIm != null && data.harvest != null) cropIm.Rect.SizeDelta = data.harvest.NativeSize;
+        if (data.harvest != null) cropIm.Rect.SizeDelta = data.harvest.NativeSize;
         int ui = CropUtility.CropUI;
         if (c < ui)
         {
@@ -157,8 +158,8 @@ public sealed class FarmChooseItem : IntItem
     Sequence CompleteFades()
     {
         var seq = Tweens.Sequence();
-        if (unLockingCg != null) seq.Join(unLockingCg.DOFade(0, FadeSeconds));
-        if (completeCg != null) seq.Join(completeCg.DOFade(1, FadeSeconds));
+        seq.Join(unLockingCg.DOFade(0, FadeSeconds));
+        seq.Join(completeCg.DOFade(1, FadeSeconds));
         return seq;
     }
 
@@ -195,17 +196,17 @@ public sealed class FarmChooseItem : IntItem
         var farm = FarmServices.Current;
         var seq = Tweens.Sequence().SetId(EndAniId);
         UIController.SpirteAni? fly = null;
-        if (ui != null && cropIm != null)
+        if (ui != null)
         {
             fly = ui.GetItem();
             fly.SetSprite(cropIm.Sprite, 0);
             fly.Position = ui.WorldToAniLayer(cropIm.Rect.Position);
         }
-        if (lockCg != null) seq.Append(lockCg.DOFade(0, FadeSeconds));
+        seq.Append(lockCg.DOFade(0, FadeSeconds));
         seq.AppendCallback(() =>
         {
-            if (cropIm != null) cropIm.Rect.SizeDelta = Vector2.Zero;
-            if (fly != null && cropIm?.Sprite != null) fly.RectTransform.SizeDelta = cropIm.Sprite.NativeSize;
+            cropIm.Rect.SizeDelta = Vector2.Zero;
+            if (fly != null && cropIm.Sprite != null) fly.RectTransform.SizeDelta = cropIm.Sprite.NativeSize;
         });
         if (fly != null) seq.Append(fly.Scale(1.5f, 0.5f));
         seq.AppendCallback(farm.CloseAll);
@@ -239,7 +240,7 @@ public sealed class FarmChooseItem : IntItem
     {
         base.Recycle();
         crop = 0;
-        nameText?.SetKey(null);
+        nameText.SetKey(null);
         FarmIcon.Set(cropIm, null);
         SetFaces(0, 0, 0);
     }
