@@ -48,6 +48,8 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
     Vector2 range = new(0, 1);
     readonly List<Vector2> bandNodes = new();
     bool started, inputOff;
+    // Counts real opens, so a wait left over from an open that closed early never scrolls a later one.
+    int opens;
     readonly object tipId = new();
     Action? tipCleared;
 
@@ -155,8 +157,10 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
         list.NormalizedPositionFront(f, true);
         float to = MathF.Min(list.NormalizedPositionFront(l, false).X, range.Y);
         float seconds = OpenAniOneTime * (l - f);
+        int open = ++opens;
         DelayManager.UpdateCallBack((_, done) =>
         {
+            if (open != opens) return true;
             if (!done) return openEnd;
             ScrollTo(to, seconds);
             return true;
@@ -249,6 +253,7 @@ public sealed partial class UIPassPanel : UIScrollRectPanel
         base.OnCloseAniStart(real);
         // A close in the middle of a scroll must not leave the game without input.
         if (!real) return;
+        opens++;
         Tweens.Kill(this);
         InputOn();
     }

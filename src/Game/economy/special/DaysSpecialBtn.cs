@@ -40,13 +40,13 @@ public sealed class DaysSpecialBtn : TimerBtn
 
     public override void OnButtonClick(string buttonName) => SpecialServices.Current.OpenPanel(UIPanelType.DaysSpecial);
 
-    /// <summary>Puts the button on the main screen's right, under the offer's, hidden until the event runs.</summary>
+    /// <summary>Puts the button on the main screen above the wheel's, clear of the farm's buttons; hidden until the event runs.</summary>
     public static Node Add(Node mainCanvas)
     {
         var btn = new DaysSpecialBtn();
         var node = new UINode(nameof(DaysSpecialBtn))
         {
-            Anchor = new Vector2(1, 1), Pos = new Vector2(-130, -490), Size = new Vector2(150, 150), Sprite = SpecialArt.Button,
+            Anchor = new Vector2(1, 1), Pos = new Vector2(-450, -490), Size = new Vector2(150, 150), Sprite = SpecialArt.Button,
             Button = true, Group = true,
             Children =
             {

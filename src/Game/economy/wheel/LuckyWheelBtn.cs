@@ -89,13 +89,13 @@ public sealed class LuckyWheelBtn : TimerBtn
         else services.ShowMessage(string.Format(CultureInfo.InvariantCulture, Localizer.GetString(WheelArt.KeyUnlock), LuckyWheelUtility.UnLockLevel));
     }
 
-    /// <summary>Puts the button on the main screen's right, under the special's, hidden outside the wheel's group.</summary>
+    /// <summary>Puts the button on the main screen beside the farm's collect button, hidden outside the wheel's group.</summary>
     public static Node Add(Node mainCanvas)
     {
         var btn = new LuckyWheelBtn();
         var node = new UINode(nameof(LuckyWheelBtn))
         {
-            Anchor = new Vector2(1, 1), Pos = new Vector2(-130, -720), Size = new Vector2(150, 150), Sprite = WheelArt.Button,
+            Anchor = new Vector2(1, 1), Pos = new Vector2(-450, -720), Size = new Vector2(150, 150), Sprite = WheelArt.Button,
             Button = true, Group = true,
             Children =
             {
