@@ -95,6 +95,7 @@ public sealed class LevelSetsBench : IBench
         output.WriteLine("states entered: " + string.Join(", ", runner.Entered.OrderBy(e => (int)e.Key).Select(e => $"{e.Key} {e.Value}")));
         output.WriteLine($"{runner.Frames:N0} frames, {runner.Actions:N0} actions in {sw.Elapsed.TotalSeconds:N0} s");
         // Further per-set figures go here, before the totals, which stay the last line.
+        output.WriteLine($"combos: {runner.Combos} completed, {runner.MainHoes} hoes earned in main levels, jungle score {runner.JungleScore}");
         output.WriteLine($"levels: {played} played, {won} won, {lost} lost, {stuckCount} stuck");
         node.Destroy();
         world.Step(Dt);
@@ -120,9 +121,13 @@ public sealed class LevelSetsBench : IBench
         readonly GreedyPlayer player = new();
         int entered;
         string? ending;
+        bool playing;
         readonly List<GamePlayState> trail = new();
 
         public long Frames, Actions;
+        /// <summary>Combos completed, hoes held at main wins, jungle score at each level's end.</summary>
+        public long Combos, MainHoes, JungleScore;
+        bool won;
         public readonly Dictionary<GamePlayState, int> Entered = new();
 
         public Runner(World world, GameController game)
@@ -135,6 +140,16 @@ public sealed class LevelSetsBench : IBench
                 Entered[s] = Entered.GetValueOrDefault(s) + 1;
                 ending ??= Ending(s);
                 if (trail.Count < 40) trail.Add(s);
+                if (s is GamePlayState.ComboAddHoe or GamePlayState.ComboAddCoin or GamePlayState.ComboAddNormal or GamePlayState.ComboAddWild)
+                    Combos++;
+                if (s == GamePlayState.Win) won = true;
+                // The level's tallies, read as it is put away (the idle state clears them right after).
+                if (s == GamePlayState.NotPlay && playing)
+                {
+                    playing = false;
+                    if (game.GameMode == GameMode.Jungle) JungleScore += game.ScoreBar?.score ?? 0;
+                    else if (won) MainHoes += game.CollectedHoes;
+                }
             };
         }
 
@@ -159,6 +174,8 @@ public sealed class LevelSetsBench : IBench
         public (Outcome, string) Play(LevelConfigData data, GameMode mode)
         {
             ending = null;
+            won = false;
+            playing = true;
             trail.Clear();
             game.LoadTestGame(data, mode, 0.3f, false, false, false);
             var result = PlayOut();

@@ -14,11 +14,14 @@ public class WalletServices
 
     public static WalletServices Current => GameServices.Get(s_default);
 
-    /// <summary>The running level's cost; with no level controller, the main level cost at stake 1.</summary>
-    public virtual int LevelCost() => LevelDataUtility.MainLevelCost;
+    /// <summary>The running level's cost (its stake included); with no level running, the main level cost at stake 1.</summary>
+    public virtual int LevelCost() => RunningLevel() is { } game ? game.Cost : LevelDataUtility.MainLevelCost;
 
     /// <summary>A jungle level is being played.</summary>
-    public virtual bool IsJungleLevel() => false;
+    public virtual bool IsJungleLevel() => RunningLevel()?.IsJungle ?? false;
+
+    static GameController? RunningLevel() =>
+        GameController.Instance is { } game && !game.IsState(GamePlayState.NotPlay) ? game : null;
 
     public virtual void PlayCoinSound() => GameServices.Wallet.PlayCoinSound();
 

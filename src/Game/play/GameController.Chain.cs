@@ -8,7 +8,7 @@ public partial class GameController
     bool IChainTable.Takes(ChainTurn turn) => turn switch
     {
         ChainTurn.Player or ChainTurn.Win or ChainTurn.Stage or ChainTurn.LockLost => true,
-        ChainTurn.Combo => GamePlayStateBase.HasState(this, ComboState(comboBar)),
+        ChainTurn.Combo => GamePlayStateBase.HasState(this, ComboState(ComboBar.Target)),
         _ => GamePlayStateBase.HasState(this, StateOf(turn)),
     };
 
@@ -17,11 +17,13 @@ public partial class GameController
     void IChainTable.Trace(ChainStep step) => Trace(s_stepNames[(int)step]);
 
     /// <summary>The combo state a complete streak leads to: hoes in a main level, by streak length in the jungle.</summary>
-    internal GamePlayState ComboState(IReadOnlyList<int> suits)
+    internal GamePlayState ComboState(IReadOnlyList<int> suits) => ComboState(suits.Count);
+
+    internal GamePlayState ComboState(int places)
     {
         if (gameMode == GameMode.Main) return GamePlayState.ComboAddHoe;
-        return suits.Count == 5 ? GamePlayState.ComboAddNormal
-            : suits.Count == 6 ? GamePlayState.ComboAddWild : GamePlayState.ComboAddCoin;
+        return places == 5 ? GamePlayState.ComboAddNormal
+            : places == 6 ? GamePlayState.ComboAddWild : GamePlayState.ComboAddCoin;
     }
 
     static GamePlayState StateOf(ChainTurn turn) => turn switch

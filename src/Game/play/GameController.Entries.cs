@@ -95,7 +95,12 @@ public partial class GameController : IUndoLevel, ICardHost, IChainTable
     }
 
     /// <summary>Refreshes the booster displays after the wallet changed outside the level flow.</summary>
-    public void UpdatePropStyle() => undoBtn?.UpdatePropStyle();
+    public void UpdatePropStyle()
+    {
+        undoBtn?.UpdatePropStyle();
+        wildBtn?.UpdatePropStyle();
+        notHandBar?.UpdatePropStyle();
+    }
 
     // Undo stack.
 
@@ -138,51 +143,6 @@ public partial class GameController : IUndoLevel, ICardHost, IChainTable
         if (!showNotHand) return;
         NotHandShown = show;
         notHandBar?.Show(show);
-    }
-
-    // Combo streak, kept here until the combo bar joins.
-
-    public bool IsComboComplete => false;
-    internal List<int> ComboResult() => new(comboBar);
-
-    internal void AddComboSuit(int suit) { comboBar.Add(suit); DailyTaskUtility.CountCard(suit); }
-
-    /// <summary>A play that counts for the streak without a suit (a panda and bamboo leaving).</summary>
-    internal void AddComboCount() => comboBar.Add(0);
-
-    /// <summary>A flip ends the streak: records its length and answers its suits for the undo record.</summary>
-    internal List<int> ResetCombo()
-    {
-        var suits = new List<int>(comboBar);
-        shaper.AddCombo(comboBar.Count);
-        comboBar.Clear();
-        return suits;
-    }
-
-    public int MinusCombo()
-    {
-        if (comboBar.Count == 0) return 0;
-        int s = comboBar[^1];
-        comboBar.RemoveAt(comboBar.Count - 1);
-        return s;
-    }
-
-    public void MinusComboCount()
-    {
-        if (comboBar.Count > 0) comboBar.RemoveAt(comboBar.Count - 1);
-    }
-
-    public void RollbackToReset(List<int> combos)
-    {
-        shaper.Remove();
-        comboBar.Clear();
-        comboBar.AddRange(combos);
-    }
-
-    public void RollbackToComplete(List<int> combos)
-    {
-        comboBar.Clear();
-        comboBar.AddRange(combos);
     }
 
     // What the undo records ask back.

@@ -8,12 +8,16 @@ public partial class GameController
     const int MainCoinAwards = 4;
     const int MainIngredientAwards = 5;
 
+    // The number a level from the command line shows on its plate; null for the player's own levels.
+    int? testLevelNumber;
+
     /// <summary>A main level for a stake of <paramref name="multiple"/>, with the pre-level boosters chosen.</summary>
     public void LoadMainGame(int multiple, float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
     {
         var data = LevelDataUtility.GetMainLevelData();
         if (data == null) { Log.Error("main level: no level to load"); return; }
         LevelDataUtility.TryMain();
+        testLevelNumber = null;
         configData = data;
         gameMode = GameMode.Main;
         Multiple = Math.Max(1, multiple);
@@ -32,6 +36,7 @@ public partial class GameController
         if (data == null) { Log.Error($"jungle level {LevelDataUtility.JungleTryLevel}: no level to load"); return; }
         // The heart taken and the attempt counted land together.
         SaveStore.Batch(LevelDataUtility.TryJungle);
+        testLevelNumber = null;
         configData = data;
         gameMode = GameMode.Jungle;
         Multiple = 1;
@@ -43,10 +48,11 @@ public partial class GameController
     }
 
     /// <summary>A given level record, with no try counted and no analytics.</summary>
-    public void LoadTestGame(LevelConfigData data, GameMode mode, float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
+    public void LoadTestGame(LevelConfigData data, GameMode mode, float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot, int? plateLevel = null)
     {
         configData = data;
         gameMode = mode;
+        testLevelNumber = plateLevel;
         Multiple = 1;
         Cost = LevelDataUtility.MainLevelCost;
         SetBoosters(useWindmill, useInsertWild, useCardSlot);
@@ -98,7 +104,6 @@ public partial class GameController
         int boosters = (UseWindmill ? 1 : 0) + (UseInsertWild ? 1 : 0) + (UseCardSlot ? 1 : 0);
         shaper.StartLevel(gameMode, boosters);
         if (gameMode == GameMode.Jungle) shaper.Strategy = DealStrategyChoice.Base;
-        comboBar.Clear();
 
         var hand = new Card[data.handCount];
         gameHeap.Init(hand, data.boards, data.pairs, data.hands, random: true);
@@ -107,8 +112,11 @@ public partial class GameController
         shaper.ChangeFirstHandCard();
         shaper.RecordDealCounts();
         var ingredient = gameMode == GameMode.Main ? PlaceAwards() : AwardType.None;
+        InitLevelScreen();
         RollTipStartAlpha = gameHeap.RollStartTarget;
         InitHud(ingredient);
+        InitComboBar();
+        InitWildButton();
     }
 
     // Coins on four random cards that take an award, then the ingredient an open order still needs on up to
@@ -158,7 +166,9 @@ public partial class GameController
         standbyHeap.Clear();
         completeHeap.Clear();
         cardSlot?.Clear();
-        comboBar.Clear();
+        ClearComboBars();
+        ClearWildButton();
+        ClearLevelScreen();
         actions.Clear();
         hintActions.Clear();
         IsShowAutoHint = false;
@@ -209,7 +219,8 @@ public partial class GameController
         if (data == null) return false;
         if (request.Mode == GameMode.Jungle) LevelDataUtility.JungleTryLevel = request.Level;
         MainCanvas.Instance?.UnLoad(1f);
-        game.LoadTestGame(data, request.Mode, 1f, false, false, false);
+        // The plate names the level asked for, not the player's own next one.
+        game.LoadTestGame(data, request.Mode, 1f, false, false, false, request.Level);
         return true;
     }
 }

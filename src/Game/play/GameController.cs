@@ -29,7 +29,6 @@ public partial class GameController : Component
     bool playerCanPlay;
     readonly Stack<IAction> actions = new();
     readonly List<int> hintActions = new();
-    readonly List<int> comboBar = new();
     bool showUndo, showNotHand, stopLocust;
     GameMode gameMode;
     readonly List<IOnUpdate> onUpdates = new();
@@ -73,10 +72,6 @@ public partial class GameController : Component
     public bool UndoShown { get; private set; }
     public bool NotHandShown { get; private set; }
     public int ActionCount => actions.Count;
-    /// <summary>The running combo streak's suits (the combo bar's content).</summary>
-    public IReadOnlyList<int> ComboBar => comboBar;
-    public float RollTipStartAlpha { get; set; }
-    public float GameBgP { get; set; }
 
     /// <summary>Random source of the deal and the level's draws; tests seed it.</summary>
     public IRandomSource Random
@@ -91,7 +86,7 @@ public partial class GameController : Component
         cg = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         gameHeap = new GameHeap(new CardValuePool(GameRandom.Current));
         gameHeap.HandPile = completeHeap;
-        shaper = new DealShaper(gameHeap, standbyHeap, completeHeap) { CurrentComboSource = () => comboBar.Count };
+        shaper = new DealShaper(gameHeap, standbyHeap, completeHeap) { CurrentComboSource = () => ComboBar.CurrentCombo };
         if (World != null)
         {
             table = TableScreen.Build(Node);
@@ -99,8 +94,11 @@ public partial class GameController : Component
             undoBtn = UIUndoButton.Add(table.Ani.UILayer.Node);
             cardSlot = CardSlot.Add(table.Ani.SHLayer.Node, ToCardSlot);
             BuildHud();
+            BuildWildButton();
+            BuildLevelScreen();
             UndoLevel.Register(World, this);
         }
+        BuildComboBars();
         RegisterStates();
     }
 
@@ -143,6 +141,12 @@ public partial class GameController : Component
         Register(new GameLocustJumpInState());
         Register(new GameLocustJumpMoveState());
         Register(new GameLocustJumpOutState());
+        // Combo rewards and the wild booster
+        Register(new GameComboAddHoeState());
+        Register(new GameComboAddCoinState());
+        Register(new GameComboAddNormalCardState());
+        Register(new GameComboAddWildCardState());
+        Register(new GameAddWildState());
     }
 
     void Register(GamePlayStateBase state) => gameStateMachine.RegisterState(state);

@@ -44,4 +44,28 @@ public sealed class JungleLevelEndTests : JungleTest
         Assert.Equal(0, UIJungleResultPanel.NowStars);
         Assert.Equal(2, LevelDataUtility.GetJungleLevelStars(1));
     }
+
+    [Fact]
+    public void A_quit_jungle_level_goes_back_to_the_map_with_no_result_panel()
+    {
+        StartJungleLevel(1);
+        App.UI.OpenQuitLevel();
+        Steps(2);
+        Game.UserSelectLost();
+        StepUntil(() => Canvas.IsShow, 10, "the jungle screen");
+        Assert.False(MainCanvas.Instance!.IsShow);
+        Assert.NotEqual(UIPanelType.JungleResult, App.UI.GetTop());
+    }
+
+    [Fact]
+    public void OK_on_a_jungle_fail_panel_opens_the_jungle_result_with_no_stars()
+    {
+        StartJungleLevel(1);
+        Game.ChangeState(GamePlayState.LockLost);
+        StepUntil(() => App.UI.GetTop() == UIPanelType.Fail, 10, "the fail panel");
+        App.UI.GetPanel(UIPanelType.Fail)!.OnButtonClick(UIPanelBase.Btn0);
+        StepUntil(() => App.UI.GetTop() == UIPanelType.JungleResult, 10, "the jungle result panel");
+        Assert.Equal(0, UIJungleResultPanel.NowStars);
+        Assert.False(MainCanvas.Instance!.IsShow);
+    }
 }

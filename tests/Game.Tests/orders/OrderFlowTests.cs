@@ -64,6 +64,8 @@ public sealed class OrderFlowTests : ShellTest
     {
         Seed(4);
         Store.Seed("IsShowFactoryOrderBtnTip", 0);
+        // The level's combo hoes would first bring the crop bar's own guide.
+        Store.Seed("IsShowHoeTip", 1);
         Services.Real = true;
         BootDrawn();
         Assert.Equal(0f, FactoryOrderBtn.Current!.lockCg!.Alpha == 0 ? 1f : 0f);

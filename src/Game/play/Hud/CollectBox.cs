@@ -176,6 +176,15 @@ public class CollectBox : Component, ICollectBox
         tweens.NewSequence().SetId(coinPos).Append(coinPos.DOScale(1.25f, 0.08f)).Append(coinPos.DOScale(1f, 0.08f));
     }
 
+    /// <summary>A landing hoe makes the hoe counter pulse (the desktop has no particle burst for it).</summary>
+    public void PlayHoePs()
+    {
+        if (hoePos == null || World == null) return;
+        var tweens = TweenManager.Of(World);
+        tweens.Complete(hoePos);
+        tweens.NewSequence().SetId(hoePos).Append(hoePos.DOScale(1.3f, 0.1f)).Append(hoePos.DOScale(1f, 0.1f));
+    }
+
     // The result panel borrows the chest.
 
     Vector2 home;

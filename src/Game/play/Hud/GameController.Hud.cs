@@ -62,7 +62,7 @@ public partial class GameController
 
     void InitHud(AwardType ingredient)
     {
-        int level = gameMode == GameMode.Jungle ? LevelDataUtility.JungleTryLevel : LevelDataUtility.MainUnLockLevel;
+        int level = gameMode == GameMode.Jungle ? LevelDataUtility.JungleTryLevel : testLevelNumber ?? LevelDataUtility.MainUnLockLevel;
         hud?.Init(gameMode, level, Multiple, ingredient);
         if (gameHeap.IsStage) stageCollect?.Init();
         int sc = gameHeap.ScoreCount;

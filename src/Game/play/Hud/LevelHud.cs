@@ -18,10 +18,12 @@ public class LevelHud : UIClick, ILevelFlightTargets
     public Text? stakeText;
     public CanvasGroup? stakeCg;
     public RectTransform? uiLayer;
+    /// <summary>The combo bar's hoe, where a combo's hoe starts its flight.</summary>
+    public RectTransform? comboHoePos;
 
     public override ButtonClick buttonClick => ButtonClick.ForChild;
 
-    public RectTransform? ComboHoePos => Box.hoePos;
+    public RectTransform? ComboHoePos => comboHoePos ?? Box.hoePos;
     public RectTransform? CollectCoinsPos => Box.coinPos;
     public RectTransform? CollectHoePos => Box.hoePos;
     public RectTransform? CollectIngredientPos => Box.ingredientPos;

@@ -14,6 +14,11 @@ public class NotHand : CoinPropsUI, IOnUpdate
     public const string Add3 = "Add3";
     public const string Add5 = "Add5";
     public const float HideY = -420;
+    /// <summary>
+    /// The spending buttons take only presses that begin this long after the bar has settled: the bar
+    /// lands where the stock was, and quick taps meant for the stock must not buy cards.
+    /// </summary>
+    public const float ArmDelay = 0.5f;
 
     public float aniTime = 0.3f;
     public RectTransform? endGameRt;
@@ -23,6 +28,7 @@ public class NotHand : CoinPropsUI, IOnUpdate
 
     Coroutine? aniCor;
     bool subscribed;
+    float armedAt = float.MaxValue;
 
     public override ButtonClick buttonClick => ButtonClick.ForChild;
     public override int PropCount => CoinPropUtility.Add5Prop;
@@ -61,6 +67,7 @@ public class NotHand : CoinPropsUI, IOnUpdate
             UpdateAdd3();
         }
         else SetInput(false);
+        armedAt = float.MaxValue;
         IsShown = show;
         StopCoroutine(aniCor);
         aniCor = null;
@@ -88,6 +95,7 @@ public class NotHand : CoinPropsUI, IOnUpdate
         if (show)
         {
             SetInput(true);
+            armedAt = (float)(World?.Time.UnscaledTime ?? 0) + ArmDelay;
             Rect.AnchoredPosition = new Vector2(Rect.AnchoredPosition.X, 0);
             var game = GameController.Instance;
             var save = SaveController.Current;
@@ -130,10 +138,17 @@ public class NotHand : CoinPropsUI, IOnUpdate
                 if (game.IsJungle) game.NotHandSelectLost();
                 else ResultServices.Current.OpenPanel(UIPanelType.MainResult);
                 return;
-            case Add3: game?.Add3Card(); return;
-            case Add5: game?.Add5Card(); return;
+            case Add3: if (PressArmed()) game?.Add3Card(); return;
+            case Add5: if (PressArmed()) game?.Add5Card(); return;
         }
         base.OnButtonClick(buttonName);
+    }
+
+    /// <summary>Whether the press behind this click began once the bar had settled and armed.</summary>
+    bool PressArmed()
+    {
+        var pointer = EventSystem.Current?.Pointer;
+        return pointer != null && pointer.ClickTime >= armedAt;
     }
 
     void SetInput(bool on)
@@ -174,9 +189,11 @@ public class NotHand : CoinPropsUI, IOnUpdate
                         },
                     },
                 },
+                // Left of the five cards, over the empty stock: the hand card and the undo button hold the
+                // middle right, and the canvas is never narrower than the reference width.
                 new UINode(Add3)
                 {
-                    Anchor = new Vector2(0.5f, 0), Pos = new Vector2(250, 85), Size = new Vector2(300, 120), Group = true,
+                    Anchor = new Vector2(0.5f, 0), Pos = new Vector2(-590, 85), Size = new Vector2(300, 120), Group = true,
                     Sprite = UIArt.ButtonOrange, Sliced = true, Color = UIArt.Orange, Button = true,
                     Children =
                     {

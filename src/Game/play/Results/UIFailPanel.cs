@@ -24,7 +24,9 @@ public sealed class UIFailPanel : UIPanelBase
     {
         if (buttonName != Btn0) { base.OnButtonClick(buttonName); return; }
         UI?.Close(false);
-        // No jungle result panel exists yet: a lost jungle level also goes back to the main screen.
+        // A jungle level ends on its result panel with no stars won; a main level goes back to the main screen.
+        var game = GameController.Instance;
+        if (game != null && game.IsJungle && game.TryShowJungleLoss()) return;
         ResultServices.Current.BackToMain(1f);
     }
 

@@ -23,7 +23,7 @@ public sealed class GameEliminateCardsState : GamePlayStateBase
         var r = MoveRules.Eliminate(gh, game.CH, bamboo, panda);
         game.AddComboCount();
         game.AddComboCount();
-        int streak = game.ComboBar.Count;
+        int streak = game.ComboBar.CurrentCombo;
         if (r.UncoveredBamboo.Count > 0 || r.UncoveredPanda.Count > 0) game.Shaper.ChangeGameCard();
         GameRandomWildState.Reveal(gh, r.UncoveredBamboo);
         game.AddAction(new EliminateCardsAction());

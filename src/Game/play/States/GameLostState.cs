@@ -18,7 +18,7 @@ public class GameLostState : GamePlayStateBase
 
     protected void Lose()
     {
-        game.Shaper.AddCombo(game.ComboBar.Count);
+        game.Shaper.AddCombo(game.ComboBar.CurrentCombo);
         int left = game.GH.Count;
         if (game.GameMode == GameMode.Jungle) MyAnalytics.EndJungleGame(0, -left, Result);
         else
@@ -58,7 +58,7 @@ public class GameLostState : GamePlayStateBase
         DelayManager.DelayCallBack(UnloadDelay, () =>
         {
             if (app != null) app.Control = true;
-            if (game.GameMode == GameMode.Jungle && game.TryShowJungleLoss()) return;
+            // A quit goes straight back to the screen the level came from: the jungle map for a jungle level.
             game.BackToMain(1f);
         });
     }

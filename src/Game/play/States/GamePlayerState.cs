@@ -8,6 +8,7 @@ public sealed class GamePlayerState : GamePlayStateBase
     protected override void _OnEnter(object[] objects)
     {
         game.UpdateHints();
+        if (!game.HaveHints()) game.WildBtn?.TipAni(3.5f);
         game.CanPlay = true;
     }
 
@@ -17,5 +18,6 @@ public sealed class GamePlayerState : GamePlayStateBase
     {
         game.CanPlay = false;
         game.HideAutoHints();
+        game.WildBtn?.CancelTipAni();
     }
 }

@@ -20,7 +20,7 @@ public sealed class GamePushCardState : GamePlayStateBase
         if (card is NormalCard n)
         {
             game.AddComboSuit(n.Suit);
-            MyAudioUtility.PlayGreatShot(game.ComboBar.Count);
+            MyAudioUtility.PlayGreatShot(game.ComboBar.CurrentCombo);
         }
         if (r.Uncovered.Count > 0) game.Shaper.ChangeGameCard();
         GameRandomWildState.Reveal(gh, r.Uncovered);

@@ -25,10 +25,10 @@ public sealed class GamePushPairState : GamePlayStateBase
         if (r.Numbered)
         {
             game.AddComboSuit(((NormalCard)card0).Suit);
-            MyAudioUtility.PlayGreatShot(game.ComboBar.Count);
+            MyAudioUtility.PlayGreatShot(game.ComboBar.CurrentCombo);
             game.AddComboSuit(((NormalCard)card1).Suit);
         }
-        int streak = game.ComboBar.Count;
+        int streak = game.ComboBar.CurrentCombo;
         int coins0 = r.Award0 == AwardType.Coins ? MoveRules.AwardCoins(gh.Random, game.Cost) : 0;
         int coins1 = r.Award1 == AwardType.Coins ? MoveRules.AwardCoins(gh.Random, game.Cost) : 0;
         game.AddAction(new PushPairAction(r.Award0, coins0, r.Award1, coins1));

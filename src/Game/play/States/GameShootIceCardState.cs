@@ -22,7 +22,7 @@ public sealed class GameShootIceCardState : GamePlayStateBase
         game.IsAddCard -= 1;
         var r = MoveRules.ShootIce(game.GH, game.CH, ice);
         game.AddComboSuit(r.Suit);
-        MyAudioUtility.PlayGreatShot(game.ComboBar.Count);
+        MyAudioUtility.PlayGreatShot(game.ComboBar.CurrentCombo);
         AndroidAudioUtility.PlayAndroid("卡牌解锁移动", 1f);
         var shot = r.Shot;
         int left = r.IceLeft;

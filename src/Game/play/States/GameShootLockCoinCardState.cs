@@ -24,7 +24,7 @@ public sealed class GameShootLockCoinCardState : GamePlayStateBase
         var target = game.CardAni is { } ani ? CardAniExtend.GHToFront(ani, GameShootIceCardState.Flat(gh.GetPosition(card.ID))) : default;
         var r = MoveRules.ShootLockCoin(gh, game.CH, card);
         game.AddComboSuit(r.Suit);
-        MyAudioUtility.PlayGreatShot(game.ComboBar.Count);
+        MyAudioUtility.PlayGreatShot(game.ComboBar.CurrentCombo);
         if (r.Opened && r.Uncovered.Count > 0) game.Shaper.ChangeGameCard();
         int pay = r.Opened ? MoveRules.LockCoinPay(game.Cost) : 0;
         // Paid the moment it opens; the fade only shows it.

@@ -32,7 +32,7 @@ public sealed class GameWinState : GamePlayStateBase
         game.ShowUndo(false);
         AudioUtility.Play("cheer", 2, 1);
         game.HandCardDelay = 0.3f;
-        game.Shaper.AddCombo(game.ComboBar.Count);
+        game.Shaper.AddCombo(game.ComboBar.CurrentCombo);
     }
 
     protected override void _OnExit() => AudioUtility.Stop("cheer");

@@ -53,7 +53,7 @@ public sealed class WindmillPlayTests : StoreTest
         Assert.True(gh[1].IsFont && gh[2].IsFont);
         Assert.Same(hand, t.Game.CH.Peek());
         Assert.Equal(4, t.Game.CH.EliminateCount);
-        Assert.Equal(Array.ConvertAll(swept, c => ((NormalCard)c).Suit), t.Game.ComboBar);
+        Assert.Equal(Array.ConvertAll(swept, c => ((NormalCard)c).Suit), t.Game.ComboBar.Combos);
         Assert.Equal(stock, t.Game.SH.Count);
         Assert.All(swept, c => Assert.False(c.IsShow));
 
@@ -71,7 +71,7 @@ public sealed class WindmillPlayTests : StoreTest
         Assert.False(windmill.IsFont);
         Assert.Same(hand, t.Game.CH.Peek());
         Assert.Equal(0, t.Game.CH.EliminateCount);
-        Assert.Empty(t.Game.ComboBar);
+        Assert.Empty(t.Game.ComboBar.Combos);
         Assert.Equal(0, t.Game.ActionCount);
     }
 

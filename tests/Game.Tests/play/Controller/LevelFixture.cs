@@ -91,6 +91,9 @@ sealed class LevelFixture : IDisposable
         TapPath(body!.Path);
     }
 
+    /// <summary>Taps any node of the level screen (a button) through the real pointer.</summary>
+    public void TapNode(Node node) => TapPath(node.Path);
+
     /// <summary>The node must be on screen where a player sees it.</summary>
     void TapPath(string path)
     {

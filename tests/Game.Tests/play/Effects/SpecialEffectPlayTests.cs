@@ -49,7 +49,7 @@ public sealed class SpecialEffectPlayTests : StoreTest
         var stock = new List<Card>();
         for (int i = 0; i < g.SH.Count; i++) stock.Add(g.SH[i]);
         return new Table(string.Join(" ", parts), stock, g.CH.GetHeap(), g.CH.EliminateCount, g.FilpCount,
-            string.Join(",", g.ComboBar), g.NotClickHand);
+            string.Join(",", g.ComboBar.Combos) + " " + g.ComboBar.CurrentCombo, g.NotClickHand);
     }
 
     static void AssertSame(Table before, Table after)

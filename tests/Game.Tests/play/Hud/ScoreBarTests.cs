@@ -56,9 +56,12 @@ public sealed class ScoreBarTests : StoreTest
         }
         Assert.True(t.Game.IsState(GamePlayState.Win));
         int left = t.Game.SH.Count;
+        // The plays and combos have scored by now.
+        int played = bar.score;
+        Assert.True(played >= 300, "three plays score at least 100, 150 and 200");
         t.RunUntil(() => t.Game.IsState(GamePlayState.NotPlay), 40);
-        // 200, 300, ... for the stock cards, then 400 for the hand card.
-        int score = Enumerable.Range(0, left).Sum(k => 200 + 100 * k) + 400;
+        // Then 200, 300, ... for the stock cards, and 400 for the hand card.
+        int score = played + Enumerable.Range(0, left).Sum(k => 200 + 100 * k) + 400;
         int expected = score >= 2.4 * targets0 ? 3 : score >= 1.8 * targets0 ? 2 : score >= targets0 ? 1 : 0;
         Assert.Equal(expected, LevelDataUtility.GetJungleLevelStars(1));
         Assert.True(left == 0 || save.Coins.Value > coins, "the cash-in went straight to the wallet");

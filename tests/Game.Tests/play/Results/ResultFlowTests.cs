@@ -297,6 +297,61 @@ public sealed class ResultFlowTests : ShellTest
     }
 
     [Fact]
+    public void The_bars_five_cards_take_no_press_that_began_before_the_bar_settled()
+    {
+        const string add5 = "GameCanvas/CardTable/UILayer/NotHand/Add5";
+        Start(Stuck);
+        while (Game.SH.Count > 0)
+        {
+            StepUntil(() => Game.IsState(GamePlayState.Player), 10, "player's turn");
+            Game.Draw();
+        }
+        StepUntil(() => Game.NotHandBar!.IsShown, 10, "bar sliding in");
+        CoinPropUtility.Add5Prop = 1;
+        int coins = CoinPropUtility.Coins;
+
+        StepUntil(() => Game.IsState(GamePlayState.Player), 10, "player's turn");
+        Driver.Wait(0.5f);
+        Assert.True(TapTargets.TryResolve(World, add5, out var at, out var why), why);
+        var bar = Game.NotHandBar!;
+        // The video offer sits clear of the piles and the buttons around it.
+        services.VideoLoaded = true;
+        Steps(40);
+        Assert.Equal(1f, bar.Add3Cg!.Alpha);
+        shot.Draw(World, "no-more-moves-video.png", Vector2.Zero);
+        var add3 = NodeDump.CanvasRect(World, World.Find("GameCanvas/CardTable/UILayer/NotHand/Add3")!);
+        foreach (var other in new[] { "SHLayer/CHPos", "UILayer/UndoBtn", "UILayer/NotHand/Add5", "UILayer/NotHand/EndGame" })
+            Assert.False(add3.Overlaps(NodeDump.CanvasRect(World, World.Find("GameCanvas/CardTable/" + other)!)), other);
+
+        // Pressed while it slides in, released once it is in place.
+        bar.Show(false);
+        Driver.Wait(0.5f);
+        bar.Show(true);
+        Steps(3);
+        Driver.Input.PointerPresent = true;
+        Driver.Input.PointerPosition = at;
+        Driver.Down();
+        Driver.Wait(NotHand.ArmDelay + 0.5f);
+        Driver.Up();
+        // A quick tap the moment it has settled, as a tap meant for the stock would be.
+        bar.Show(false);
+        Driver.Wait(0.5f);
+        bar.Show(true);
+        Driver.Wait(0.35f);
+        Driver.TapScreen(at);
+        Steps(2);
+        Assert.Equal(0, Game.SH.Count);
+        Assert.Equal(1, CoinPropUtility.Add5Prop);
+        Assert.Equal(coins, CoinPropUtility.Coins);
+
+        Driver.Wait(NotHand.ArmDelay);
+        Driver.TapScreen(at);
+        StepUntil(() => Game.SH.Count == 5, 10, "five cards");
+        Assert.Equal(0, CoinPropUtility.Add5Prop);
+        Assert.Equal(coins, CoinPropUtility.Coins);
+    }
+
+    [Fact]
     public void Five_more_cards_from_the_lose_side_goes_on_playing_with_a_fuller_stock()
     {
         OpenLose();

@@ -1,0 +1,73 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+/// <summary>The level's combo bars: the one of the level's mode records the streak, the other stays cleared.</summary>
+public partial class GameController
+{
+    MainComboBar mainComboBar = null!;
+    JungleComboBar jungleComboBar = null!;
+
+    /// <summary>The bar of the running level's mode.</summary>
+    public BaseComboBar ComboBar => gameMode == GameMode.Jungle ? jungleComboBar : mainComboBar;
+    public MainComboBar MainComboBar => mainComboBar;
+    public JungleComboBar JungleComboBar => jungleComboBar;
+
+    void BuildComboBars()
+    {
+        var parent = hud?.Node ?? Node;
+        mainComboBar = ComboBars.AddMain(parent);
+        jungleComboBar = ComboBars.AddJungle(parent);
+        mainComboBar.shaper = shaper;
+        jungleComboBar.shaper = shaper;
+        jungleComboBar.scoreBar = scoreBar;
+        if (table != null)
+        {
+            table.Ani.comboCardPos = jungleComboBar.AwardPos;
+            table.Ani.comboHoePos = mainComboBar.HoePos;
+        }
+        if (hud != null) hud.comboHoePos = mainComboBar.HoePos;
+    }
+
+    // Run after the deal: the bar of the mode starts (main: 4 places, jungle: 4 to 6).
+    void InitComboBar()
+    {
+        if (gameMode == GameMode.Jungle)
+        {
+            mainComboBar.Clear();
+            jungleComboBar.Init();
+        }
+        else
+        {
+            jungleComboBar.Clear();
+            mainComboBar.Init();
+        }
+    }
+
+    void ClearComboBars()
+    {
+        mainComboBar.Clear();
+        jungleComboBar.Clear();
+    }
+
+    public bool IsComboComplete => ComboBar.IsCombs;
+    internal List<int> ComboResult() => ComboBar.Result();
+
+    /// <summary>A board play: its suit counts for the daily task and fills the next place.</summary>
+    internal void AddComboSuit(int suit)
+    {
+        DailyTaskUtility.CountCard(suit);
+        ComboBar.AddCombo(suit);
+    }
+
+    /// <summary>A play that lengthens the streak without a place (a panda and bamboo leaving).</summary>
+    internal void AddComboCount() => ComboBar.AddComboCount();
+
+    /// <summary>A draw ends the streak: records its length and answers the record its undo needs.</summary>
+    internal List<int> ResetCombo() => ComboBar.ResetCombo();
+
+    public int MinusCombo() => ComboBar.MinusCombo();
+    public void MinusComboCount() => ComboBar.MinusComboCount();
+    public void RollbackToReset(List<int> combos) => ComboBar.RollbackToReset(combos);
+    public void RollbackToComplete(List<int> combos) => ComboBar.RollbackToComplete(combos);
+}
