@@ -43,7 +43,7 @@ public sealed class SpecialCardPlayTests : StoreTest
         for (int i = 0; i < g.SH.Count; i++) stock.Add(g.SH[i].GetHashCode().ToString());
         var hand = g.CH.GetHeap().ConvertAll(c => c.GetHashCode().ToString());
         return string.Join(" ", parts) + " | stock " + string.Join(",", stock) + " | hand " + string.Join(",", hand)
-            + " | out " + g.CH.EliminateCount + " | flips " + g.FilpCount + " | combo " + string.Join(",", g.ComboBar);
+            + " | out " + g.CH.EliminateCount + " | flips " + g.FilpCount + " | combo " + string.Join(",", g.ComboBar.Combos) + "@" + g.ComboBar.CurrentCombo;
     }
 
     static void SetValue(NormalCard c, int rank, int suit) => c.SetRankSuit(rank, suit);
@@ -139,7 +139,7 @@ public sealed class SpecialCardPlayTests : StoreTest
         Assert.DoesNotContain(1, g.GH.Keys);
         Assert.DoesNotContain(2, g.GH.Keys);
         Assert.Same(partner, g.CH.Peek());
-        Assert.Equal(2, g.ComboBar.Count);
+        Assert.Equal(2, g.ComboBar.CurrentCombo);
         // No shot may start from the partner while it is still part of the pair's flight.
         Assert.True(g.CardAni!.IsNotStop(partner));
         t.RunUntil(() => g.CardAni!.Count(CardAni.Move) == 0, 3);
@@ -211,7 +211,7 @@ public sealed class SpecialCardPlayTests : StoreTest
         Assert.DoesNotContain(1, g.GH.Keys);
         Assert.DoesNotContain(2, g.GH.Keys);
         Assert.Equal(2, g.CH.EliminateCount);
-        Assert.Equal(2, g.ComboBar.Count);
+        Assert.Equal(2, g.ComboBar.CurrentCombo);
         t.RunUntil(() => g.CardAni!.Count(CardAni.Move) == 0, 3);
         Undo(t);
         Assert.Equal(before, Snapshot(g));
