@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>Build the debug panel and the frame counter.</summary>
     public bool Debug { get; init; }
+    /// <summary>The id of the notification the game was launched from (the desktop's launch extra); 0 for none.</summary>
+    public int NotificationId { get; init; }
 }
 
 /// <summary>Options, or a one-line error to print above the usage before exiting with <see cref="CommandLine.UsageExitCode"/>.</summary>
@@ -55,12 +57,13 @@ public static class CommandLine
         "  --ads MODE           rewarded videos: desktop (default) or none\n" +
         "  --level TRACK:N      enter a level at start: main:N or jungle:N (N from 1)\n" +
         "  --debug              show the debug panel and the frame counter\n" +
+        "  --notification ID    the game was opened from notification ID (1..4)\n" +
         "  --help               show this help\n";
 
     // A frame time so small that no wait ever ends, or so large that a frame skips whole animations, is refused.
     public const float MinFixedDt = 1e-4f, MaxFixedDt = 1f;
 
-    static readonly string[] s_valued = ["--data-dir", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--level"];
+    static readonly string[] s_valued = ["--data-dir", "--fixed-dt", "--frames", "--script", "--screenshot", "--window", "--language", "--ads", "--level", "--notification"];
     static readonly string[] s_switches = ["--headless", "--help", "--debug"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -122,6 +125,11 @@ public static class CommandLine
                     if (!TryLevel(value, out var jungle, out var number))
                         return Fail($"--level needs main:N or jungle:N with N from 1, got '{value}'");
                     o = o with { LevelJungle = jungle, LevelNumber = number };
+                    break;
+                case "--notification":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var note) || note is < 1 or > 4)
+                        return Fail($"--notification needs a notification id 1..4, got '{value}'");
+                    o = o with { NotificationId = note };
                     break;
                 case "--ads":
                     if (value.Equals("none", StringComparison.OrdinalIgnoreCase)) o = o with { Ads = AdsMode.None };

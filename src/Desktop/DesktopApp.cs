@@ -122,6 +122,7 @@ public static class DesktopApp
                 audio.Attach(world);
                 StartupClock.Mark("audio");
 
+                Cairnfall.Game.NotificationUtility.LaunchId = options.NotificationId;
                 Cairnfall.Game.DesktopAds.Mode = options.Ads == AdsMode.None ? Cairnfall.Game.DesktopAdsMode.None : Cairnfall.Game.DesktopAdsMode.Desktop;
                 Cairnfall.Game.AudioUtility.FallbackDataFolder = AppPaths.DataDir;
                 if (options.LevelNumber is int level)

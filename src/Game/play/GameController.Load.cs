@@ -69,6 +69,8 @@ public partial class GameController
 
     void LoadLevel(float anitime)
     {
+        // Every level load may bring the update prompt round again; it shows when a screen next runs its queue.
+        if (UpdateChecker.Instance.IsIntervalShow()) ProgressServices.Current.AddOpenPanelTask(nameof(UIPanelType.UpdateGame), 2, true, false);
         EnsureStarted();
         ChangeState(GamePlayState.Init);
         var app = AppController.Instance;

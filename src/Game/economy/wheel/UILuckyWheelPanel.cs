@@ -145,6 +145,7 @@ public sealed partial class UILuckyWheelPanel : UIPanelBase
             LuckyWheelUtility.Rewarded(index);
         });
         spinning = index;
+        WriteLeft();
         SetInput(false);
         var tweens = World != null ? TweenManager.Of(World) : TweenManager.Current;
         wheelLightCg.Alpha = 0;

@@ -42,6 +42,9 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.DaysSpecial)] = UIDaysSpecialPanel.Template,
         [nameof(UIPanelType.DaysSpecialGet)] = UIDaysSpecialGetPanel.Template,
         [nameof(UIPanelType.LuckyWheel)] = UILuckyWheelPanel.Template,
+        [nameof(UIPanelType.UpdateGame)] = UIUpdateGamePanel.Template,
+        [nameof(UIPanelType.UpdateAward)] = UIUpdateAwardPanel.Template,
+        [nameof(UIPanelType.Rate)] = UIRatePanel.Template,
     };
 
     /// <summary>Adds or replaces the builder of a template.</summary>

@@ -80,7 +80,7 @@ public sealed class UISettingsPanel : UIScrollRectPanel
         {
             case Btn0: UIExternal.OpenURL(UIExternal.PrivacyUrl); break;
             case Btn1: UIExternal.OpenURL(UIExternal.StoreUrl); break;
-            case Btn2: UIExternal.OpenEmail(UIExternal.SupportMail, SupportSubject, SupportBody); break;
+            case Btn2: AndroidUtility.OpenEmail(new[] { UIExternal.SupportMail }, SupportSubject, SupportBody); break;
             case Btn3:
                 if (NotPlaying) UI?.OpenQuitGame();
                 else UI?.OpenQuitLevel();
