@@ -20,7 +20,8 @@ public sealed class VersionControllerTests : StoreTest
     string StepsThatRan()
     {
         var ran = new List<int>();
-        if (Logs.Has(LogLevel.Warning, "update FirstLoginTime fail")) ran.Add(2);
+        // Step 2 writes the first install time, or says it could not.
+        if (Logs.Has(LogLevel.Warning, "update FirstLoginTime fail") || Store.WrittenKeys.Contains("FirstLoginTime")) ran.Add(2);
         if (!Store.HasKey("Feature_open") && Store.Raw("EO_Feature_open") is 1) ran.Add(3);
         if (!Store.HasKey("E_Background") && Store.Raw("EO_Background") is 1) ran.Add(4);
         if (ClassData.GetList("DaysSpecialData")!.Count == 5) ran.Add(5);
