@@ -171,6 +171,7 @@ public partial class GameController
         ClearComboBars();
         ClearWildButton();
         ClearLevelScreen();
+        WaitCombo = false;
         actions.Clear();
         hintActions.Clear();
         IsShowAutoHint = false;

@@ -115,7 +115,7 @@ public sealed class FarmFlowTests : ShellTest
     [Fact]
     public void With_nine_crops_or_more_the_income_cycles_in_groups_of_eight()
     {
-        Start(progress: 11, cropUI: 11, hoes: 0, awardState: 0, sinceHarvest: TimeSpan.FromMinutes(5));
+        Start(progress: 10, cropUI: 10, hoes: 0, awardState: 0, sinceHarvest: TimeSpan.FromMinutes(5));
         Steps(5);
         App.UI.Open(UIPanelType.FarmIncome);
         var panel = App.UI.GetPanel<UIFarmIncomePanel>(UIPanelType.FarmIncome)!;
@@ -198,7 +198,7 @@ public sealed class FarmFlowTests : ShellTest
     [InlineData(1, 1, 3, 4, 2)]     // 3 of 5 hoes on 4 plots
     [InlineData(2, 2, 3, 9, 2)]     // 3 of 10 on 9: floor(2.7)
     [InlineData(3, 3, 0, 16, 0)]
-    [InlineData(11, 11, 0, 16, 16)] // every crop complete: the last crop fills the field
+    [InlineData(16, 16, 0, 16, 16)] // every shipped crop complete: the last crop fills the field
     public void The_field_lays_out_and_plants_by_the_displayed_crop(int progress, int cropUI, int hoes, int plots, int planted)
     {
         Start(progress, cropUI, hoes, awardState: 0, sinceHarvest: TimeSpan.FromMinutes(5));

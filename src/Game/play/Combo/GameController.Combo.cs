@@ -51,6 +51,12 @@ public partial class GameController
     }
 
     public bool IsComboComplete => ComboBar.IsCombs;
+
+    /// <summary>
+    /// Set by a tutorial to hold the check chain at its combo step (for instance while it explains the bar); the
+    /// chain goes on from that step on the first frame after it is cleared.
+    /// </summary>
+    public bool WaitCombo { get; set; }
     internal List<int> ComboResult() => ComboBar.Result();
 
     /// <summary>A board play: its suit counts for the daily task and fills the next place.</summary>

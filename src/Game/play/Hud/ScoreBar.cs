@@ -49,6 +49,18 @@ public class ScoreBar : Component
 
     public void ChangeCoins(int change) => Coins += change;
 
+    /// <summary>The lit star's picture, for the stars that fly to the bar.</summary>
+    public Sprite? StarSp => starSprites[1] ?? starIms[2]?.Sprite;
+
+    /// <summary>Where the last star sits, in <paramref name="layer"/>'s frame: the jungle stars land there.</summary>
+    public System.Numerics.Vector2 LastStarPos(RectTransform layer)
+    {
+        var star = starIms[2];
+        if (star == null) return System.Numerics.Vector2.Zero;
+        var p = layer.InverseTransformPoint(star.Rect.Position);
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
     /// <summary>The bar's fill for a score: each target sits inside a jump of the bar, so a star lights exactly there.</summary>
     public float Progress(int s)
     {

@@ -30,6 +30,8 @@ public enum ChainTurn
     RandomWild,
     AddN,
     Combo,
+    /// <summary>The tutorial holds the combo step: the chain goes on from it once the hold is let go.</summary>
+    ComboWait,
     Win,
     Stage,
     LockLost,
@@ -70,6 +72,8 @@ public interface IChainTable
     bool Takes(ChainTurn turn);
     /// <summary>The combo bar holds a complete streak.</summary>
     bool IsComboComplete { get; }
+    /// <summary>A tutorial holds the chain at its combo step (nothing outside a level does).</summary>
+    bool WaitCombo => false;
     /// <summary>The card is still turning over (a locust does not land on it).</summary>
     bool IsFlipping(Card card);
     /// <summary>A step runs (for tests and the debug overlay).</summary>
@@ -144,6 +148,7 @@ public static class CheckChain
                     return new ChainDecision(ChainTurn.AddN, step, addN);
                 return null;
             case ChainStep.Combo:
+                if (t.WaitCombo) return new ChainDecision(ChainTurn.ComboWait, step);
                 if (t.IsComboComplete && t.Takes(ChainTurn.Combo)) return new ChainDecision(ChainTurn.Combo, step);
                 return null;
             case ChainStep.Stage:

@@ -76,11 +76,25 @@ public abstract class GamePlayStateBase : StateBase<GamePlayStateBase>
             case ChainTurn.RandomWild: game.ChangeState(GamePlayState.RandomWild, [d.A!]); break;
             case ChainTurn.AddN: game.ChangeState(GamePlayState.AddN, [((AddNCard)d.A!).Count, d.A!]); break;
             case ChainTurn.Combo: Combo(); break;
+            case ChainTurn.ComboWait: WaitCombo(); break;
             case ChainTurn.Win: game.ChangeState(GamePlayState.Win); break;
             case ChainTurn.Stage: game.ChangeState(GamePlayState.Stage); break;
             case ChainTurn.LockLost: game.ChangeState(GamePlayState.LockLost); break;
             default: ToPlayerState(); break;
         }
+    }
+
+    // The tutorial holds the combo step: polled every frame, and taken up again once let go unless the level
+    // has been quit meanwhile.
+    void WaitCombo()
+    {
+        DelayManager.UpdateCallBack((_, done) =>
+        {
+            if (done) return true;
+            if (game.WaitCombo) return false;
+            if (!game.IsState(GamePlayState.Lost) && !game.IsState(GamePlayState.NotPlay)) Follow(ChainStep.Combo);
+            return true;
+        });
     }
 
     void Combo()

@@ -17,6 +17,8 @@ public sealed class GameWinState : GamePlayStateBase
     int coinAward;
     int scoreAward;
     int handCard;
+    bool handStarted, handLanded;
+    int starsFlying;
 
     public GameWinState() : base(GamePlayState.Win) { }
 
@@ -28,6 +30,8 @@ public sealed class GameWinState : GamePlayStateBase
     {
         state = 0;
         t = 0;
+        handStarted = handLanded = false;
+        starsFlying = 0;
         game.NotHand(false);
         game.ShowUndo(false);
         AudioUtility.Play("cheer", 2, 1);
@@ -62,12 +66,15 @@ public sealed class GameWinState : GamePlayStateBase
                     t += dt;
                     if (t >= MainRecordDelay) state = 2;
                 }
-                else
+                else if (!handStarted)
                 {
-                    // The hand card's bonus, the last of the jungle score.
-                    game.ScoreBar?.ChangeScore(HandBonus);
-                    state = 2;
+                    // The hand card's bonus, the last of the jungle score, flies in as a star like the stock's.
+                    handStarted = true;
+                    var top = game.CH.Peek();
+                    if (top == null) { game.ScoreBar?.ChangeScore(HandBonus); handLanded = true; }
+                    else CardAniExtend.MoveUpFadeAni(top, () => FlyStar(top, HandBonus, () => handLanded = true), null);
                 }
+                else if (handLanded && starsFlying == 0) state = 2;
                 break;
             case 2:
                 state = 3;
@@ -100,7 +107,11 @@ public sealed class GameWinState : GamePlayStateBase
         {
             // A jungle card pays the wallet the moment it is cashed in; its flight only shows it.
             CoinPropUtility.AddCoins(award, 0.5f, 20);
-            landed = () => JungleCashIn(award, score);
+            landed = () =>
+            {
+                game.ScoreBar?.ChangeCoins(award);
+                FlyStar(card, score, null);
+            };
         }
         CardAniExtend.MoveUpFadeAni(card, landed, card.RecycleCardContainer);
         coinAward += (int)MathF.Floor(game.Cost * 0.01f);
@@ -111,11 +122,26 @@ public sealed class GameWinState : GamePlayStateBase
 
     const int HandBonus = 400;
 
-    // A jungle level scores its cash-in on its bar.
-    void JungleCashIn(int award, int score)
+    /// <summary>A star flies from the card to the score bar's last star and scores there; at once without a panel manager.</summary>
+    void FlyStar(Card card, int score, Action? landed)
     {
-        game.ScoreBar?.ChangeCoins(award);
-        game.ScoreBar?.ChangeScore(score);
+        var bar = game.ScoreBar;
+        var ui = game.World != null ? AppController.Instance?.UI : null;
+        var layer = game.CardAni?.UILayer;
+        if (bar == null || ui == null || layer == null)
+        {
+            bar?.ChangeScore(score);
+            landed?.Invoke();
+            return;
+        }
+        starsFlying++;
+        ui.PlayJungleStar(bar.StarSp, ui.WorldToAniLayer(card.rectTransform().Position), bar.LastStarPos(layer), () =>
+        {
+            starsFlying--;
+            // A level put away meanwhile scores nothing more.
+            if (game.IsState(GamePlayState.Win)) bar.ChangeScore(score);
+            landed?.Invoke();
+        });
     }
 
     /// <summary>

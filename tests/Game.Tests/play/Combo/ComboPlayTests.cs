@@ -85,6 +85,24 @@ public sealed class ComboPlayTests : StoreTest
     }
 
     [Fact]
+    public void A_tutorial_hold_stops_the_chain_at_the_combo_step_until_it_is_let_go()
+    {
+        using var t = Deal(GameMode.Main, 1, 1, 2, 3, 4, 1, 2);
+        ComboLevel.PlayChain(t, 1, 3);
+        t.RunUntil(() => t.Game.CanPlay);
+        t.Game.WaitCombo = true;
+        t.TapCard(4);
+        t.Step(10);
+        Assert.DoesNotContain(GamePlayState.ComboAddHoe, t.States);
+        Assert.False(t.Game.CanPlay);
+        Assert.True(t.Game.MainComboBar.IsCombs);
+        t.Game.WaitCombo = false;
+        t.RunUntil(() => t.Game.CanPlay);
+        Assert.Contains(GamePlayState.ComboAddHoe, t.States);
+        Assert.Equal(1, t.Game.CollectedHoes);
+    }
+
+    [Fact]
     public void A_draw_and_its_undo_put_the_streak_back_whole()
     {
         CoinPropUtility.UndoProp = 3;

@@ -119,6 +119,33 @@ public sealed class ComboScreenTests : ShellTest
         Assert.Equal(100 + 150 + 200 + 250 + 300 + 600, game.ScoreBar!.score);
     }
 
+    [Fact]
+    public void At_a_jungle_win_each_cashed_card_sends_a_star_that_scores_when_it_reaches_the_bar()
+    {
+        Store.Seed("IsFirstInGame", 1);
+        Store.Seed("MainProgress", 59);
+        Store.Seed("IsShowJungleBtnTip", 1);
+        Store.Seed("IsShowJungleTip", 1);
+        BootDrawn();
+        LevelDataUtility.JungleTryLevel = 1;
+        var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
+        PlayToWin();
+        var bar = game.ScoreBar!;
+        int played = bar.score, coins = bar.Coins, stock = game.SH.Count;
+        Assert.True(stock > 0);
+        StepUntil(() => bar.Coins > coins, 10, "the first card cashed in");
+        // Its coins show at once; its score waits for the star.
+        Assert.Equal(played, bar.score);
+        Steps(3);
+        int flying = 0;
+        foreach (var c in game.CardAni!.UILayer.Node.Children) if (c.Name == "spirteAni" && c.GetComponent<CanvasGroup>()?.Alpha > 0) flying++;
+        Assert.True(flying >= 3, "three stars fly from the card");
+        shot.Draw(World, "jungle-stars.png", Vector2.Zero);
+        StepUntil(() => bar.score >= played + 200, 3, "the first star scoring");
+        StepUntil(() => App.UI.GetTop() == UIPanelType.JungleResult, 30, "the jungle result panel");
+        Assert.Equal(ScoreBar.StarsFor(bar.Progress(bar.score)), UIJungleResultPanel.NowStars);
+    }
+
     static int HeldHoes() => TempAwardUtility.TempAward.Value.GetValueOrDefault(AwardType.Hoe);
 
     public override void Dispose()
