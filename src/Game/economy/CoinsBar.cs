@@ -13,8 +13,10 @@ public class CoinsBar : UIClick
     public Text? text;
 
     readonly Action<int> showValue;
+    Tween? count;
+    int shown;
 
-    public CoinsBar() { showValue = UpdateText; }
+    public CoinsBar() { showValue = Write; }
 
     public override ButtonClick buttonClick => ButtonClick.ForChild;
 
@@ -36,19 +38,35 @@ public class CoinsBar : UIClick
     protected override void OnDisable()
     {
         Tweens.Kill(this);
+        count = null;
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
+    /// <summary>Shows a new balance; a count still running goes on to it instead of ending on its older target.</summary>
     public void UpdateText(int coins)
     {
-        if (text != null) text.Content = coins.ToString("N0", CultureInfo.InvariantCulture);
+        if (count is { IsActive: true, IsComplete: false } running)
+        {
+            float left = Math.Max(0f, running.Duration() - running.Elapsed());
+            if (left > 0f) { CountTo(shown, coins, left); return; }
+        }
+        Tweens.Kill(this);
+        count = null;
+        Write(coins);
     }
 
     /// <summary>Counts the shown number from one balance to another; the balance itself is final already.</summary>
     public void CountTo(int from, int to, float time)
     {
         Tweens.Kill(this);
-        Tweens.Virtual(from, to, time, showValue).SetId(this);
+        shown = from;
+        count = Tweens.Virtual(from, to, time, showValue).SetId(this);
+    }
+
+    void Write(int coins)
+    {
+        shown = coins;
+        if (text != null) text.Content = coins.ToString("N0", CultureInfo.InvariantCulture);
     }
 
     public override void OnButtonClick(string buttonName)

@@ -83,6 +83,47 @@ public sealed class DailyTaskFlowTests : ShellTest
     }
 
     [Fact]
+    public void A_quit_while_the_coins_fly_keeps_the_task_paid_once_and_redrawn()
+    {
+        Seed(40, "[1,2,8]", "[5,3,0]", "[800,1600,3000]");
+        BootDrawn();
+        Steps(5);
+        int coins = CoinPropUtility.Coins;
+        Driver.TapScreen(Centre(DailyTaskBtn.Current!.Node));
+        StepUntil(() => App.UI.GetTop() == UIPanelType.DailyTask, 5, "daily panel");
+        var panel = App.UI.GetPanel<UIDailyTaskPanel>(UIPanelType.DailyTask)!;
+        StepUntil(() => Data.tasks[0] != DailyTaskType.Win, 5, "the slot redrawn");
+        Assert.True(panel.btnCollect, "quit before the collection ends");
+        Assert.Equal(coins + 800, CoinPropUtility.Coins);
+
+        Restart();
+        BootDrawn();
+        Steps(60);
+        Assert.Equal(coins + 800, CoinPropUtility.Coins);
+        Assert.NotEqual(DailyTaskType.Win, Data.tasks[0]);
+        Assert.Equal(0, Data.progress[0]);
+    }
+
+    [Theory]
+    [InlineData(40, false, "000")]
+    [InlineData(60, false, "001")]
+    [InlineData(20, true, "111")]
+    public void The_panel_offers_hearts_only_where_they_are_paid(int level, bool featureOpen, string rows)
+    {
+        Seed(level, "[1,2,8]", "[0,0,0]", "[800,1600,3000]");
+        Store.Seed("EO_Feature_open", featureOpen ? 1 : 0);
+        Store.Seed("IsShowJungleBtnTip", 1);
+        BootDrawn();
+        Steps(5);
+        Driver.TapScreen(Centre(DailyTaskBtn.Current!.Node));
+        StepUntil(() => App.UI.GetTop() == UIPanelType.DailyTask, 5, "daily panel");
+        Steps(30);
+        var panel = App.UI.GetPanel<UIDailyTaskPanel>(UIPanelType.DailyTask)!;
+        if (level == 40) shot.Draw(World, "panel-no-hearts.png", Vector2.Zero);
+        Assert.Equal(rows, string.Concat(panel.HaeartBarCgs.Select(cg => cg.Alpha > 0 ? "1" : "0")));
+    }
+
+    [Fact]
     public void A_heart_reward_is_added_at_once_and_flies_to_the_coin_counter_on_the_main_screen()
     {
         Seed(60, "[1,2,8]", "[5,3,0]", "[800,1600,3000]");
@@ -171,6 +212,8 @@ public sealed class DailyTaskFlowTests : ShellTest
         Services.Real = true;
         BootDrawn();
         Assert.True(SaveController.Current!.IsShowDailyTaskBtnTip.Value);
+        // Only the placeholder takes the level: other numbers in a translation stay as written.
+        Assert.Equal($"150 coins, 500 more, from level {level}", DailyTaskTipTask.WithOpeningLevel("150 coins, 500 more, from level {0}"));
         StepUntil(() => (TaskController.Instance?.Head as DailyTaskTipTask)?.State == 1, 10, "the talk at the button");
         shot.Draw(World, "guide-button.png", Vector2.Zero);
         Driver.TapScreen(Centre(DailyTaskBtn.Current!.Node));

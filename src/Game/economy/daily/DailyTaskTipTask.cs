@@ -14,23 +14,26 @@ public sealed class DailyTaskTipTask : NormalTask
     readonly Lifted button = new();
     readonly Lifted tasks = new();
     float waited;
-    readonly Action halveLevel;
-    bool halving;
+    readonly Action fillLevel;
+    bool filling;
 
-    public DailyTaskTipTask() : base(12) { halveLevel = HalveLevel; }
+    public DailyTaskTipTask() : base(12) { fillLevel = FillLevel; }
 
-    // With the early opening the jungle opens at 25, not at the 50 the shipped talk names.
-    void HalveLevel()
+    /// <summary>The talk names the level the jungle opens at in its placeholder, and nothing else of it changes.</summary>
+    public static string WithOpeningLevel(string talk) =>
+        talk.Replace("{0}", LevelDataUtility.JungleActivateLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    void FillLevel()
     {
         var text = character?.talkText?.GetComponent<Text>();
-        if (text != null && text.Content.Contains("50", StringComparison.Ordinal)) text.Content = text.Content.Replace("50", "25", StringComparison.Ordinal);
+        if (text != null) text.Content = WithOpeningLevel(text.Content);
     }
 
-    void StopHalving()
+    void StopFilling()
     {
-        if (!halving) return;
-        halving = false;
-        Localizer.RemoveOnLanguageChange(halveLevel);
+        if (!filling) return;
+        filling = false;
+        Localizer.RemoveOnLanguageChange(fillLevel);
     }
 
     public override void ToState(int state)
@@ -89,15 +92,15 @@ public sealed class DailyTaskTipTask : NormalTask
                 tasks.Return();
                 if (character == null) { NextState(); break; }
                 ShowText(character, DailyKeys.Guide3, RevealSeconds, NextStateAction);
-                if (CoinPropUtility.Save.EO_Feature_open.Value)
+                FillLevel();
+                if (!filling)
                 {
-                    HalveLevel();
-                    halving = true;
-                    Localizer.AddOnLanguageChange(halveLevel);
+                    filling = true;
+                    Localizer.AddOnLanguageChange(fillLevel);
                 }
                 break;
             case 8:
-                StopHalving();
+                StopFilling();
                 character?.ShowToContinue(false);
                 guide.HideMask();
                 guide.HideHalf();
@@ -113,7 +116,7 @@ public sealed class DailyTaskTipTask : NormalTask
 
     public override void End()
     {
-        StopHalving();
+        StopFilling();
         base.End();
     }
 

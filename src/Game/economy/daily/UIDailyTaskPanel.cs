@@ -40,11 +40,17 @@ public sealed partial class UIDailyTaskPanel : UIPanelBase, IOnUpdate
     protected override void Awake()
     {
         base.Awake();
-        bool open = CoinPropUtility.Save.EO_Feature_open.Value;
+        ShowHeartRows();
+    }
+
+    // A heart row shows only where hearts are paid: with the early opening, or once the jungle is open.
+    void ShowHeartRows()
+    {
+        bool open = CoinPropUtility.Save.EO_Feature_open.Value || LevelDataUtility.JungleActivate;
         for (int i = 0; i < Slots; i++)
         {
             rewardHeartTexts[i].Content = GetHeartAwards(i).ToString(CultureInfo.InvariantCulture);
-            HaeartBarCgs[i].Show(open || GetHeartAwards(i) > 0);
+            HaeartBarCgs[i].Show(open && GetHeartAwards(i) > 0);
         }
     }
 
@@ -64,6 +70,7 @@ public sealed partial class UIDailyTaskPanel : UIPanelBase, IOnUpdate
     {
         base.OnOpenAniStart(real);
         if (!real) return;
+        ShowHeartRows();
         for (int i = 0; i < Slots; i++) SetCard(i);
         btnCollect = false;
         for (int i = 0; i < Slots; i++) btnCollect |= DailyTaskUtility.IsComplete(i);

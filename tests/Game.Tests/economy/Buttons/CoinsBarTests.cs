@@ -29,6 +29,22 @@ public sealed class CoinsBarTests : Shell.ShellTest
         Assert.Equal(22305, CoinPropUtility.Coins);
     }
 
+    [Theory]
+    [InlineData(1000, 50, 21050)]
+    [InlineData(1000, -40, 20960)]
+    [InlineData(1000, 2000, 23000)]
+    public void A_change_during_a_count_leaves_the_counter_on_the_stored_balance(int first, int second, int balance)
+    {
+        Boot();
+        StepToMainScreen();
+        CoinPropUtility.AddCoins(first, 0.5f);
+        Driver.Wait(0.1f);
+        CoinPropUtility.AddCoins(second, 0.5f);
+        Driver.Wait(1.5f);
+        Assert.Equal(balance, CoinPropUtility.Coins);
+        Assert.Equal(balance.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Count.Content);
+    }
+
     [Fact]
     public void The_main_screen_with_its_coin_counter_draws_with_the_shipped_art()
     {

@@ -39,4 +39,35 @@ public sealed class LevelAnalyticsTests : StoreTest
         Assert.True(start >= 0, "no level start event in " + path);
         Assert.True(end > start, "no level end event after the start in " + path);
     }
+
+    [Fact]
+    public void A_level_lost_to_a_bomb_reports_result_two()
+    {
+        var previous = MyAnalytics.Service;
+        var sink = new MemoryAnalyticsSink();
+        MyAnalytics.Service = new DesktopAnalyticsService(sink);
+        try
+        {
+            var save = new SaveController();
+            using var t = new LevelFixture(save);
+            // A bomb one play from going off beside a row of cards, over a deep stock: the first play other than the
+            // bomb's own sets it off.
+            t.Load("{\"h\":30,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"t\":4,\"v\":128,\"x\":-216,\"y\":95},{\"i\":2,\"x\":-72,\"y\":95},{\"i\":3,\"x\":72,\"y\":95},{\"i\":4,\"x\":216,\"y\":95}]}]}");
+            t.RunUntil(() => t.Game.IsState(GamePlayState.Player));
+            for (int move = 0; move < 30 && !t.Game.IsState(GamePlayState.BombLost); move++)
+            {
+                var list = new List<Card>();
+                t.Game.GH.GetPlayable(list);
+                var card = list.Find(c => c is not BombCard && c.Matching(t.Game.CH.Peek()));
+                if (card != null) t.TapCard(card.ID);
+                else t.Game.Draw();
+                t.RunUntil(() => t.Game.IsState(GamePlayState.Player) || t.Game.IsState(GamePlayState.BombLost), 10);
+            }
+            Assert.True(t.Game.IsState(GamePlayState.BombLost), "states: " + string.Join(",", t.States.TakeLast(12)));
+            t.RunUntil(() => sink.Names.Contains("farm-level-end"), 10);
+        }
+        finally { MyAnalytics.Service = previous; }
+        var end = sink.Events.Single(e => e.Name == "farm-level-end");
+        Assert.Equal("2", end.Parameters.Single(p => p.Key == "result").Value.ToString());
+    }
 }
