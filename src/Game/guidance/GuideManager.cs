@@ -185,6 +185,16 @@ public partial class GuideManager : Component
 
     public void HideItem<T>(int id) where T : GuideItem => HideItem(typeof(T), id);
 
+    /// <summary>The item of that kind and id is on show.</summary>
+    public bool IsItemShown<T>(int id) where T : GuideItem => guideItemRuns.TryGetValue(typeof(T), out var runs) && runs.ContainsKey(id);
+
+    /// <summary>The half-body character is on show with that talk key.</summary>
+    public bool IsHalfShown(out string key)
+    {
+        key = half?.talkText?.key ?? "";
+        return half != null && half.Cg.Alpha > 0;
+    }
+
     public void HideItem(Type kind, int id)
     {
         var runs = Runs(kind);

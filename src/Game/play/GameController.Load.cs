@@ -98,17 +98,13 @@ public partial class GameController
         var data = configData;
         if (data == null) { Log.Error("level init: no level data"); return; }
         int m = LevelDataUtility.MainUnLockLevel;
-        showUndo = m > 1;
-        // Level 1 hides the no-more-moves bar only because its tutorial deals a hand that always wins; that deal
-        // is not made yet, and a random level 1 out of moves would have no way to end.
-        showNotHand = true;
-        stopLocust = false;
+        bool tutorial = SetUpTutorial(data, m);
         int boosters = (UseWindmill ? 1 : 0) + (UseInsertWild ? 1 : 0) + (UseCardSlot ? 1 : 0);
         shaper.StartLevel(gameMode, boosters);
         if (gameMode == GameMode.Jungle) shaper.Strategy = DealStrategyChoice.Base;
 
         var hand = new Card[data.handCount];
-        gameHeap.Init(hand, data.boards, data.pairs, data.hands, random: true);
+        gameHeap.Init(hand, data.boards, data.pairs, data.hands, random: !tutorial);
         foreach (var c in hand)
             if (c != null) standbyHeap.Push(c);
         shaper.ChangeFirstHandCard();
@@ -119,6 +115,7 @@ public partial class GameController
         InitHud(ingredient);
         InitComboBar();
         InitWildButton();
+        if (tutorial) RunTutorialInit();
     }
 
     // Coins on four random cards that take an award, then the ingredient an open order still needs on up to

@@ -26,6 +26,7 @@ public class AppController : Component
     /// <summary>The jungle ranks with their trophy pictures resolved.</summary>
     public JungleTitle? jungleTitle;
     public CropDatas? cropDatas;
+    public TutorialConfig? tutorialConfig;
     public PassRewardDatas? PassRewardDatas;
     public DaysSpecialRewardDatas? DaysSpecialRewardDatas;
     public LuckyWheelDatas? LuckyWheelDatas;

@@ -82,6 +82,7 @@ public static class GameBoot
         var app = appNode.AddComponent<AppController>();
         app.eventSystem = input;
         app.cropDatas = CropDatas.Load();
+        app.tutorialConfig = TutorialConfig.Load();
         app.levelData = LevelAssets.MainAsset();
         app.jungleData = LevelAssets.JungleAsset();
         app.jungleTitle = LevelDataUtility.JungleTitles;

@@ -20,7 +20,9 @@ public partial class GameController
     // The button is there for the whole level from the fourth level on.
     void InitWildButton()
     {
-        showWild = LevelDataUtility.MainUnLockLevel > 3;
+        int m = LevelDataUtility.MainUnLockLevel;
+        // A tutorial level shows it only when its script allows.
+        showWild = tutorialData != null ? m >= 4 && tutorialData.showWild : m > 3;
         wildBtn?.Show(showWild);
     }
 

@@ -15,7 +15,6 @@ public partial class GameController
     float hintsTimer;
     Action<Card>? collectHint;
     Card? hintHand;
-    bool tipLogged;
 
     public IReadOnlyList<int> HintActions => hintActions;
 
@@ -43,7 +42,7 @@ public partial class GameController
     /// <summary>Once per turn, after five idle seconds, arrows at the playable cards or else at the stock.</summary>
     public void ShowAutoHints()
     {
-        if (!IsShowAutoHint || hintsTimer >= AutoHintDelay) return;
+        if (!IsShowAutoHint || hintsTimer >= AutoHintDelay || TutorialController.Instance?.IsOtherGuide == true) return;
         hintsTimer += World?.Time.DeltaTime ?? 0f;
         if (hintsTimer < AutoHintDelay) return;
         if (hintActions.Count > 0)
@@ -104,13 +103,5 @@ public partial class GameController
         if (!shook) return;
         AndroidAudioUtility.PlayAndroid("错过提示", 1f);
         TryShowUndoTip();
-    }
-
-    /// <summary>The first-time undo tip needs the tutorial's one-off guide mode, which the game does not have yet.</summary>
-    public void TryShowUndoTip()
-    {
-        if (!showUndo || CoinPropUtility.Save.IsShowUndoTip.Value || tipLogged) return;
-        tipLogged = true;
-        Log.Info("Undo tip: the one-off guide mode is not available; the tip is not shown.");
     }
 }

@@ -228,6 +228,8 @@ public sealed class GameInitState : GamePlayStateBase
         if (!game.IsState(GamePlayState.Init)) return;
         game.GH.ForeachAC(mirrorForward);
         OpeningLocust();
+        game.TryShowCardSlotGuide();
+        TutorialController.Instance?.StartTutorial();
         EnterPlay();
     }
 

@@ -18,6 +18,7 @@ public class GameLostState : GamePlayStateBase
 
     protected void Lose()
     {
+        TutorialController.Instance?.Clear();
         game.Shaper.AddCombo(game.ComboBar.CurrentCombo);
         int left = game.GH.Count;
         if (game.GameMode == GameMode.Jungle) MyAnalytics.EndJungleGame(0, -left, Result);

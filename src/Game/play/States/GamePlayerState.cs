@@ -10,6 +10,11 @@ public sealed class GamePlayerState : GamePlayStateBase
         game.UpdateHints();
         if (!game.HaveHints()) game.WildBtn?.TipAni(3.5f);
         game.CanPlay = true;
+        if (!game.HaveHints())
+        {
+            game.TryShowFilpTip();
+            game.TryShowWildTip();
+        }
     }
 
     protected override void _OnUpdate() => game.ShowAutoHints();

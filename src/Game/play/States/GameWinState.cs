@@ -30,6 +30,8 @@ public sealed class GameWinState : GamePlayStateBase
     {
         state = 0;
         t = 0;
+        // A script still running when the level is won would start again at the next level.
+        TutorialController.Instance?.LevelWon();
         handStarted = handLanded = false;
         starsFlying = 0;
         game.NotHand(false);

@@ -47,6 +47,8 @@ public sealed class BoosterScreenshotTests : ShellTest
             var save = SaveController.Current!;
             save.MainProgress.Value = 19;
             save.WindmillPropGuide.Value = save.InsertWildPropGuide.Value = save.CardSlotPropGuide.Value = true;
+            // A player this far has met the first-time tips; one would hold the taps below.
+            save.IsShowFilpTip.Value = save.IsShowUndoTip.Value = save.IsShowCardSoltTip.Value = true;
             MainCanvas.Instance!.UnLoad(0.5f);
             var game = GameController.Instance!;
             game.LoadMainGame(1, 0.5f, true, true, true);

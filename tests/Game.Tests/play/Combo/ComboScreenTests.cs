@@ -40,6 +40,8 @@ public sealed class ComboScreenTests : ShellTest
         Services.Real = true;
         BootDrawn();
         int hoesShown = CropUtility.HoeUI;
+        // The first-time tips are met elsewhere; the flip tip would hold the taps of the play below.
+        SaveController.Current!.IsShowFilpTip.Value = true;
         var game = DealTestLevel(ComboLevel.Line(8));
         ComboLevel.SetChain(game, 1, 1, 3, 2, 4, 1, 2);
         Steps(5);

@@ -35,7 +35,10 @@ public sealed class ResultFlowTests : ShellTest
     void Start(string line, int unlockLevel = 20)
     {
         BootDrawn();
-        SaveController.Current!.MainProgress.Value = unlockLevel - 1;
+        var save = SaveController.Current!;
+        save.MainProgress.Value = unlockLevel - 1;
+        // The first-time tips are met elsewhere; one would hold the taps these flows make.
+        save.IsShowFilpTip.Value = save.IsShowUndoTip.Value = true;
         DealTestLevel(line);
     }
 

@@ -1,0 +1,311 @@
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game.Tests.Guidance;
+
+/// <summary>The tutorial controller, the shipped scripts and the first-time tips on the booted game.</summary>
+public sealed class TutorialPlayTests : Shell.ShellTest
+{
+    // A row of three free cards over a small stock.
+    const string Row = "{\"h\":8,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":0,\"y\":95},{\"i\":3,\"x\":144,\"y\":95}]}]}";
+
+    TutorialController Tutorial => TutorialController.Instance ?? throw new InvalidOperationException("no tutorial");
+    GuideManager Guide => App.Guide;
+
+    static SaveScriptableObject S(ReadScriptableObject o) => SaveScriptableObject.From(o);
+
+    static TutorialState State(ReadScriptableObject[] actions, params ReadScriptableObject[] transforms)
+    {
+        var s = new TutorialState();
+        foreach (var a in actions) s.tutorialActions.Add(S(a));
+        foreach (var t in transforms) s.tutorialTransforms.Add(S(t));
+        return s;
+    }
+
+    GameController BootIntoRow()
+    {
+        Boot();
+        StepToMainScreen();
+        return DealTestLevel(Row);
+    }
+
+    void Start(params TutorialState[] states)
+    {
+        Tutorial.SetTutorial(states.ToList());
+        Tutorial.StartTutorial();
+    }
+
+    void DownOn(Card card)
+    {
+        var body = GameController.Instance!.CardCreator!.View.Panel(card)!.Node;
+        Driver.Tap(body.Path);
+        Steps(2);
+    }
+
+    [Fact]
+    public void A_card_condition_passes_only_its_cards_press_and_the_next_state_without_conditions_ends_the_script()
+    {
+        var game = BootIntoRow();
+        var target = game.GH[2];
+        Start(
+            State([new UserTouchTutorialAction { canControl = false }, new ShowBlackMaskTutorialAction { show = true, layer = 1 },
+                   new HightGHCardAction { isShow = true, cardID = 2 }, new ShowCardArrowAction { isShow = true, cardID = 2 }],
+                  new CanTouchCardTransform { id = 2 }),
+            State([new ShowCardArrowAction { isShow = false, cardID = 2 }, new GameAutoHintsAction { isShow = true }]));
+        Assert.True(Tutorial.Runing);
+        Assert.True(Tutorial.EventMask!.IsShow);
+        Assert.True(Guide.IsMaskShown);
+        Assert.True(Guide.IsItemShown<GuideArrow>(2));
+
+        // Other cards, the stock and the press's own click are filtered out.
+        var other = game.GH[1];
+        int stock = game.SH.Count;
+        DownOn(other);
+        Driver.Tap(game.SH.Peek()!.ClickGo()!.Path);
+        Steps(2);
+        Assert.True(game.GH.ContainsId(1));
+        Assert.Equal(stock, game.SH.Count);
+        Assert.Equal(0, Tutorial.StateIndex);
+        var cond = (CanTouchCardTransform)Tutorial.CurTransforms![0];
+        Assert.False(cond.EventHandle(PointerEventKind.Click, target.ClickGo()));
+        Assert.False(cond.EventHandle(PointerEventKind.Up, target.ClickGo()));
+
+        DownOn(target);
+        Assert.False(Tutorial.Runing);
+        Assert.False(Tutorial.EventMask.IsShow);
+        Assert.False(Guide.IsMaskShown);
+        Assert.False(Guide.IsItemShown<GuideArrow>(2));
+        Assert.False(Tutorial.MaskTouch);
+        Assert.True(game.IsShowAutoHint);
+    }
+
+    [Fact]
+    public void A_first_state_without_conditions_holds_the_level_until_cleared_and_touch_off_passes_everything()
+    {
+        var game = BootIntoRow();
+        Start(State([new UserTouchTutorialAction { canControl = false }, new WaitComboAction { wait = true }]));
+        Assert.True(Tutorial.Runing);
+        Assert.True(game.WaitCombo);
+        Assert.False(Tutorial.MaskFilter(PointerEventKind.Down, game.GH[1].ClickGo()));
+        Tutorial.MaskTouch = false;
+        Assert.True(Tutorial.MaskFilter(PointerEventKind.Down, game.GH[1].ClickGo()));
+        Assert.False(Tutorial.EscapeMask());
+        Tutorial.Clear();
+        Assert.False(Tutorial.Runing);
+        Assert.False(game.WaitCombo);
+        Tutorial.Clear();
+        Tutorial.Check();
+    }
+
+    [Fact]
+    public void The_first_try_condition_is_passed_over_on_a_first_try_only()
+    {
+        var game = BootIntoRow();
+        var passOver = new[]
+        {
+            State([new ShowCardArrowAction { isShow = true, cardID = 1 }], new NotFirstTryTransform()),
+            State([new ShowCardArrowAction { isShow = true, cardID = 3 }], new ClikSceenTransform()),
+            State([]),
+        };
+        Assert.False(LevelDataUtility.MainIsFirstTry());
+        Start(passOver);
+        Assert.Equal(0, Tutorial.StateIndex);
+        Assert.False(Guide.IsItemShown<GuideArrow>(3));
+        Tutorial.Clear();
+
+        LevelDataUtility.TryMain();
+        Assert.True(LevelDataUtility.MainIsFirstTry());
+        Start(passOver);
+        Assert.Equal(1, Tutorial.StateIndex);
+        Assert.True(Guide.IsItemShown<GuideArrow>(1));
+        Assert.True(Guide.IsItemShown<GuideArrow>(3));
+        Tutorial.Clear();
+    }
+
+    [Fact]
+    public void A_conjunction_completes_when_all_its_conditions_have_and_passes_the_events_they_wait_for()
+    {
+        var game = BootIntoRow();
+        var and = new AndTutorialTransform();
+        and.saves.Add(S(new WaitTimeTransform { waitTime = 0.5f }));
+        and.saves.Add(S(new CanTouchCardTransform { id = 3 }));
+        Start(State([new UserTouchTutorialAction { canControl = false }], and), State([]));
+        Steps(10);
+        Assert.True(Tutorial.Runing);
+        DownOn(game.GH[3]);
+        Assert.False(Tutorial.Runing);
+
+        // One of two is not enough; an empty conjunction has nothing to wait for.
+        var wait = new AndTutorialTransform();
+        wait.saves.Add(S(new WaitTimeTransform { waitTime = 0.2f }));
+        wait.saves.Add(S(new PushCardTransform { cardId = 2 }));
+        Start(State([], wait), State([]));
+        Steps(10);
+        Assert.True(Tutorial.Runing);
+        Assert.True(new AndTutorialTransform().IsComplete());
+        Tutorial.Clear();
+    }
+
+    [Fact]
+    public void A_script_still_running_is_cleared_by_the_win_after_a_win_condition_has_seen_it()
+    {
+        var game = BootIntoRow();
+        Start(State([new UserTouchTutorialAction { canControl = true }], new WinTransform()),
+              State([new GameAutoHintsAction { isShow = true }], new WaitTimeTransform { waitTime = 999 }));
+        PlayToWin();
+        Assert.True(game.IsShowAutoHint);
+        Assert.False(Tutorial.Runing);
+        Assert.False(Tutorial.EventMask!.IsShow);
+    }
+
+    [Fact]
+    public void The_undo_tip_shows_once_lets_only_the_undo_button_through_and_no_tip_starts_during_another_guide()
+    {
+        Boot();
+        StepToMainScreen();
+        CoinPropUtility.Save.MainProgress.Value = 4;
+        var game = DealTestLevel(Row);
+        var save = CoinPropUtility.Save;
+
+        // Another one-off guide is running: no tip starts.
+        Tutorial.OtherGuide(0, (_, _) => 0, null);
+        game.TryShowUndoTip();
+        game.TryShowFilpTip();
+        Assert.False(save.IsShowUndoTip.Value);
+        Assert.False(save.IsShowFilpTip.Value);
+        Tutorial.Clear();
+
+        game.ShowUndo(true);
+        game.TryShowUndoTip();
+        Assert.True(save.IsShowUndoTip.Value);
+        Assert.True(Tutorial.IsOtherGuide);
+        Assert.False(Tutorial.IsOtherGuideArmed);
+        Steps(8);
+        Assert.True(Tutorial.IsOtherGuideArmed);
+        Assert.True(Guide.IsMaskShown);
+        Assert.True(Guide.IsHalfShown(out var key));
+        Assert.Equal("UndoTip", key);
+        Assert.True(Guide.IsItemShown<GuideArrow>(GameController.TipArrow));
+
+        DownOn(game.GH[1]);
+        Assert.True(game.GH.ContainsId(1));
+        Assert.True(Tutorial.IsOtherGuide);
+
+        Driver.Tap(game.UndoBtn!.Node.Path);
+        Steps(2);
+        Assert.False(Tutorial.IsOtherGuide);
+        Assert.False(Guide.IsMaskShown);
+        Assert.False(Guide.IsItemShown<GuideArrow>(GameController.TipArrow));
+        Assert.Same(game.CardAni!.UILayer.Node, game.UndoBtn.Node.Parent);
+
+        game.TryShowUndoTip();
+        Assert.False(Tutorial.IsOtherGuide);
+    }
+
+    [Fact]
+    public void The_flip_tip_arms_after_its_delay_and_ends_on_the_press_of_the_stock()
+    {
+        Boot();
+        StepToMainScreen();
+        var game = DealTestLevel(Row);
+        game.TryShowFilpTip();
+        Assert.True(CoinPropUtility.Save.IsShowFilpTip.Value);
+        int stock = game.SH.Count;
+        Driver.Tap(game.SH.Peek()!.ClickGo()!.Path);
+        Steps(2);
+        Assert.Equal(stock, game.SH.Count);
+        Steps(8);
+        Assert.True(Guide.IsHalfShown(out var key));
+        Assert.Equal("FilpTip", key);
+        Driver.Tap(game.SH.Peek()!.ClickGo()!.Path);
+        Steps(2);
+        Assert.False(Tutorial.IsOtherGuide);
+        StepUntil(() => game.SH.Count == stock - 1, 5, "the draw");
+    }
+
+    public static TheoryData<string, int> ShippedScripts()
+    {
+        var config = TutorialConfig.FromJson(File.ReadAllText(Path.Combine(TutorialSlotTests.FindRoot(), "assets", "Config", "TutorialConfig.json")));
+        var data = new TheoryData<string, int>();
+        foreach (var d in config.mainTutorals) data.Add("main", d.level);
+        foreach (var d in config.jungleTutorals) data.Add("jungle", d.level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedScripts))]
+    public void Each_shipped_script_plays_end_to_end_on_its_shipped_level(string mode, int level)
+    {
+        Boot();
+        StepToMainScreen();
+        var game = GameController.Instance!;
+        var save = CoinPropUtility.Save;
+        var entry = App.tutorialConfig!.GetTutorialData(mode == "main" ? GameMode.Main : GameMode.Jungle, level)!;
+        MainCanvas.Instance!.UnLoad(0.1f);
+        if (mode == "main")
+        {
+            save.MainProgress.Value = level - 1;
+            game.LoadMainGame(1, 0.1f, false, false, false);
+        }
+        else
+        {
+            save.MainProgress.Value = 60;
+            while (save.JungleProgress.Count < level) save.JungleProgress.Add(0);
+            while (save.TryTimes.Count <= level) save.TryTimes.Add(0);
+            LevelDataUtility.JungleTryLevel = level;
+            game.LoadJungleGame(0.1f, false, false, false);
+        }
+        StepUntil(() => game.IsState(GamePlayState.Player) && Tutorial.Runing, 30, "the script started");
+
+        int states = 0;
+        while (Tutorial.Runing)
+        {
+            Assert.True(++states <= entry.tutorialStates.Count, "the script did not end");
+            int index = Tutorial.StateIndex;
+            var stored = entry.tutorialStates[index];
+            Assert.True(Tutorial.EventMask!.IsShow);
+            Steps(6);
+            foreach (var step in stored.tutorialActions.Select(s => s.Get()))
+            {
+                if (step is ShowCharacterHalfTutorialAction { show: true } talk)
+                {
+                    Assert.True(Guide.IsHalfShown(out var key));
+                    Assert.Equal(talk.key, key);
+                }
+                if (step is ShowCardArrowAction { isShow: true } arrow)
+                {
+                    Assert.True(game.GH.ContainsId(arrow.cardID), $"card {arrow.cardID} is not on the table");
+                    Assert.True(Guide.IsItemShown<GuideArrow>(arrow.cardID));
+                }
+                if (step is HightGHCardAction { isShow: true } lift)
+                    Assert.True(game.GH.ContainsId(lift.cardID), $"card {lift.cardID} is not on the table");
+                if (step is ShowBlackMaskTutorialAction { show: true }) Assert.True(Guide.IsMaskShown);
+            }
+
+            // What the state does not wait for is filtered out: the press on a fitting card or on the stock.
+            Assert.True(Tutorial.MaskTouch);
+            var list = new List<Card>();
+            game.GH.GetPlayable(list);
+            var fit = list.Find(c => c.Matching(game.CH.Peek()) && c.ClickGo() != null);
+            if (fit != null) Assert.False(Tutorial.EventMask.filter!(PointerEventKind.Down, fit.ClickGo()));
+            if (game.SH.Peek()?.ClickGo() is { } top) Assert.False(Tutorial.EventMask.filter!(PointerEventKind.Down, top));
+            Assert.Equal(index, Tutorial.StateIndex);
+
+            // Every shipped state waits for a tap on the screen, here on an empty spot.
+            int stock = game.SH.Count, left = game.GH.Count;
+            Driver.TapAt(1880, 560);
+            Steps(2);
+            if (Tutorial.Runing && Tutorial.StateIndex == index)
+            {
+                var hits = new List<RaycastResult>();
+                EventSystem.Current!.RaycastAll(new System.Numerics.Vector2(1880, 560), hits);
+                Assert.Fail("the tap was not taken: " + string.Join(", ", hits.Select(h => h.Node?.Path)));
+            }
+            Assert.Equal((stock, left), (game.SH.Count, game.GH.Count));
+        }
+        Assert.False(Tutorial.EventMask!.IsShow);
+        Assert.False(Tutorial.MaskTouch);
+        Assert.False(Guide.IsMaskShown);
+        Assert.False(Guide.IsHalfShown(out _));
+        Assert.True(game.IsState(GamePlayState.Player));
+    }
+}
