@@ -32,7 +32,7 @@ public sealed class JungleMapTests : JungleTest
         Seed(50);
         Store.Seed("IsShowJungleBtnTip", 0);
         BootToMain();
-        StepUntil(() => TaskController.Instance!.Head is JungleBtnTipTask, 5, "button guide");
+        StepUntil(() => TaskController.Instance!.Head is JungleBtnTipTask { character: not null }, 5, "button guide");
         Assert.True(Save.IsShowJungleBtnTip.Value);
     }
 
