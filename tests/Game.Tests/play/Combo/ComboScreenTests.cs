@@ -103,10 +103,10 @@ public sealed class ComboScreenTests : ShellTest
         Store.Seed("MainProgress", 59);
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowJungleTip", 1);
-        // The first-time tips are met elsewhere; one would hold the taps of the play below.
-        Store.Seed("IsShowFilpTip", 1);
-        Store.Seed("IsShowWildTip", 1);
         BootDrawn();
+        // The first-time tips are met elsewhere; one would hold the taps of the play below.
+        var save = SaveController.Current!;
+        save.IsShowFilpTip.Value = save.IsShowWildTip.Value = save.IsShowUndoTip.Value = true;
         LevelDataUtility.JungleTryLevel = 1;
         var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
         game.JungleComboBar.SetTarget(5, false);
@@ -132,6 +132,9 @@ public sealed class ComboScreenTests : ShellTest
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowJungleTip", 1);
         BootDrawn();
+        // The first-time tips are met elsewhere; one would hold the taps of the play below.
+        var save = SaveController.Current!;
+        save.IsShowFilpTip.Value = save.IsShowWildTip.Value = save.IsShowUndoTip.Value = true;
         LevelDataUtility.JungleTryLevel = 1;
         var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
         PlayToWin();
