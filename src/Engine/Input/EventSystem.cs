@@ -37,6 +37,38 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The global input switch: false stops all pointer events.</summary>
     public bool Enabled { get; set; } = true;
 
+    readonly List<Node> _alwaysOn = new();
+
+    /// <summary>
+    /// A tree whose controls take the pointer even while <see cref="Enabled"/> is off (a modal over the game
+    /// that must stay closable whatever its caller switched off). Only hits inside it count then.
+    /// </summary>
+    public void TakeInputAlways(Node root)
+    {
+        if (!_alwaysOn.Contains(root)) _alwaysOn.Add(root);
+    }
+
+    public void StopTakingInputAlways(Node root) => _alwaysOn.Remove(root);
+
+    bool AnyAlwaysOn()
+    {
+        for (int i = _alwaysOn.Count - 1; i >= 0; i--)
+        {
+            var n = _alwaysOn[i];
+            if (!n.Alive()) { _alwaysOn.RemoveAt(i); continue; }
+            if (n.ActiveInHierarchy) return true;
+        }
+        return false;
+    }
+
+    bool InAlwaysOn(Node? n)
+    {
+        for (; n != null; n = n.Parent)
+            for (int i = 0; i < _alwaysOn.Count; i++)
+                if (ReferenceEquals(_alwaysOn[i], n)) return true;
+        return false;
+    }
+
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -52,7 +84,8 @@ public sealed class EventSystem : IFrameSystem
         var input = world.GetService<InputState>();
         if (input == null) return;
         bool down = input.PointerDown;
-        if (!Enabled)
+        bool onlyAlwaysOn = !Enabled;
+        if (onlyAlwaysOn && !AnyAlwaysOn())
         {
             if (_engaged) Disengage();
             _prevDown = down; // a button still held when input comes back is not a new press
@@ -68,6 +101,7 @@ public sealed class EventSystem : IFrameSystem
         _hasLast = true;
 
         var hit = input.PointerPresent ? Raycast(pos) : default;
+        if (onlyAlwaysOn && !InAlwaysOn(hit.Node)) hit = default;
         _data.PointerCurrentRaycast = hit;
         var over = hit.Node;
 

@@ -148,6 +148,12 @@ public static class GameBoot
         var audioNode = new Node("Audio");
         audioNode.AddComponent<MyAudioUtility>();
 
+        // The start-up services: analytics, the app backend's check and the privacy-consent flow.
+        var startupNode = new Node("Startup");
+        startupNode.AddComponent<AnalyticsInit>();
+        startupNode.AddComponent<BackendInit>();
+        startupNode.AddComponent<ConsentUtility>();
+
         uiScaler.MatchWidthOrHeight = match;
         mainScaler.MatchWidthOrHeight = match;
         levelScaler.MatchWidthOrHeight = match;
@@ -155,6 +161,7 @@ public static class GameBoot
         app.canvasScalers.Add(uiScaler);
 
         // Built whole before it joins the world, so every component wakes up with its references set.
+        scene.AddRoot(startupNode);
         scene.AddRoot(audioNode);
         scene.AddRoot(appNode);
         scene.AddRoot(mainNode);

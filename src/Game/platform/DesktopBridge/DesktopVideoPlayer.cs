@@ -117,6 +117,8 @@ public sealed class DesktopVideoPlayer : Component
 
         var screen = World?.ScreenSize ?? new Vector2(1920, 1080);
         if (scaler != null) scaler.MatchWidthOrHeight = screen.Y > 0 && screen.X / screen.Y >= 16f / 9f ? 1f : 0f;
+        // Callers often switch all input off while the video runs; its own controls still answer the mouse.
+        World?.GetService<EventSystem>()?.TakeInputAlways(Node);
         Node.SetActive(true);
         canvas?.Fit();
         DesktopAds.VideoShowing = true;

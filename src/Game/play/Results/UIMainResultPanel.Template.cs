@@ -154,6 +154,8 @@ public sealed partial class UIMainResultPanel
             },
         };
         var root = UIWindow.Root(nameof(UIPanelType.MainResult), this);
+        // Behind the frame: the decorative cards of a win hop here.
+        root.Children.Add(new UINode("JumpCards") { Stretch = true, With = n => this.back = n.Rect });
         root.Children.Add(frame);
         root.Children.Add(title);
         root.Children.Add(items);

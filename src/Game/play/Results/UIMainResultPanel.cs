@@ -161,13 +161,18 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
     {
         base.OnOpenAniEnd(real);
         accepting = true;
-        if (real && isWin) AppController.Instance?.UI.PlayFireworksColouredRibbon(() => accepting && cg.BlocksRaycasts);
+        if (real && isWin)
+        {
+            AppController.Instance?.UI.PlayFireworksColouredRibbon(() => accepting && cg.BlocksRaycasts);
+            StartJumpCards();
+        }
     }
 
     public override void OnCloseAniStart(bool real)
     {
         base.OnCloseAniStart(real);
         if (!isWin) return;
+        ForgetJumpCards();
         var bar = CoinsBar.Current;
         var home = coinsBarHome ?? AppController.Instance?.UI.baseLayer?.Node;
         if (bar != null && home != null && !home.IsDestroyed) bar.Node.SetParent(home, true);
@@ -233,6 +238,7 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         if (collected) return 0;
         collected = true;
         SetInput(false);
+        StopJumpCards();
         int coins = 0, old = 0;
         List<UIController.SpirteAni>? sprites = null;
         // Out of the buffer and onto the balance in one write, with the hoes handed to the main screen's task.

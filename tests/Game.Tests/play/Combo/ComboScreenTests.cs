@@ -68,7 +68,15 @@ public sealed class ComboScreenTests : ShellTest
         PlayToWin();
         StepUntil(() => App.UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult) is { Accepting: true }, 30, "result panel");
         Assert.Equal(1, HeldHoes());
+        // Behind the panel, decorative cards hop out left and right every half second.
+        var panel = App.UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult)!;
+        Steps(20);
+        int hopping = 0;
+        foreach (var c in panel.back.Node.Children) if (c.ActiveSelf) hopping++;
+        Assert.True(hopping >= 2, $"cards hop behind the panel: {hopping}");
+        shot.Draw(World, "result-cards.png", Vector2.Zero);
         Driver.Tap(Panels + "MainResult/Btns/Win/Btn0");
+        Assert.Null(panel.CardPsLoop);
         StepUntil(() => MainCanvas.Instance!.IsShow && game.IsState(GamePlayState.NotPlay), 10, "main screen");
         StepUntil(() => CropUtility.HoeUI == hoesShown + 1, 10, "the hoe in the crop bar");
         Assert.Equal(0, HeldHoes());
@@ -137,6 +145,14 @@ public sealed class ComboScreenTests : ShellTest
         save.IsShowFilpTip.Value = save.IsShowWildTip.Value = save.IsShowUndoTip.Value = true;
         LevelDataUtility.JungleTryLevel = 1;
         var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
+        // One run of eight: the table clears with the whole stock left to cash in.
+        ComboLevel.SetChain(game, 1, 1, 2, 3, 4, 1, 2);
+        for (int id = 7; id <= 8; id++)
+        {
+            var c = (NormalCard)game.GH[id];
+            c.SetRankSuit(id + 1, 3);
+            c.UpdateStyle();
+        }
         PlayToWin();
         var bar = game.ScoreBar!;
         int played = bar.score, coins = bar.Coins, stock = game.SH.Count;

@@ -4,20 +4,30 @@ using Cairnfall.Game.Analytics;
 
 namespace Cairnfall.Game.Tests.Play.Controller;
 
-/// <summary>A main level entered the real way and played to its end leaves its start and end in the analytics file.</summary>
+/// <summary>A level entered the real way and played to its end leaves its start and end in the analytics file.</summary>
 public sealed class LevelAnalyticsTests : StoreTest
 {
-    [Fact]
-    public void A_played_main_level_leaves_its_start_and_end_events_in_the_analytics_file()
+    [Theory]
+    [InlineData("main", "farm-level", "1")]
+    [InlineData("jungle", "master-level", "3")]
+    public void A_played_level_leaves_its_start_and_end_events_with_its_number_in_the_analytics_file(string mode, string eventName, string level)
     {
         var path = Path.Combine(Path.GetTempPath(), "cairnfall-analytics-" + Guid.NewGuid().ToString("N"), "events.jsonl");
         var previous = MyAnalytics.Service;
+        var previousAssets = LevelDataUtility.Assets;
+        // The shipped levels, whatever an earlier test put in their place.
+        LevelDataUtility.Assets = new LevelAssets();
         MyAnalytics.Service = new DesktopAnalyticsService(new JsonLinesAnalyticsSink(path));
         try
         {
             var save = new SaveController();
             using var t = new LevelFixture(save);
-            t.Game.LoadMainGame(1, 0.3f, false, false, false);
+            if (mode == "main") t.Game.LoadMainGame(1, 0.3f, false, false, false);
+            else
+            {
+                LevelDataUtility.JungleTryLevel = 3;
+                t.Game.LoadJungleGame(0.3f, false, false, false);
+            }
             t.RunUntil(() => t.Game.IsState(GamePlayState.Player));
             for (int move = 0; move < 300 && t.Game.IsState(GamePlayState.Player); move++)
             {
@@ -31,13 +41,36 @@ public sealed class LevelAnalyticsTests : StoreTest
             }
             t.RunUntil(() => t.Game.IsState(GamePlayState.NotPlay), 60);
         }
-        finally { MyAnalytics.Service = previous; }
+        finally
+        {
+            MyAnalytics.Service = previous;
+            LevelDataUtility.JungleTryLevel = 0;
+            LevelDataUtility.Assets = previousAssets;
+        }
 
         var lines = File.ReadAllLines(path);
-        int start = Array.FindIndex(lines, l => l.Contains("\"farm-level-start\""));
-        int end = Array.FindIndex(lines, l => l.Contains("\"farm-level-end\""));
+        int start = Array.FindIndex(lines, l => l.Contains($"\"{eventName}-start\""));
+        int end = Array.FindIndex(lines, l => l.Contains($"\"{eventName}-end\""));
         Assert.True(start >= 0, "no level start event in " + path);
         Assert.True(end > start, "no level end event after the start in " + path);
+        foreach (var line in new[] { lines[start], lines[end] })
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            Assert.Equal(level, FindLevel(doc.RootElement));
+        }
+        try { Directory.Delete(Path.GetDirectoryName(path)!, true); } catch (IOException) { }
+    }
+
+    // The event's "level" parameter, wherever the line nests it.
+    static string? FindLevel(System.Text.Json.JsonElement e)
+    {
+        if (e.ValueKind != System.Text.Json.JsonValueKind.Object) return null;
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Name == "level") return p.Value.ValueKind == System.Text.Json.JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText();
+            if (FindLevel(p.Value) is { } inner) return inner;
+        }
+        return null;
     }
 
     [Fact]

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Cairnfall.Engine;
+
+namespace Cairnfall.Game;
+
+// The win's decorative cards: every half second one hops out from behind the panel, left and right in turn.
+public sealed partial class UIMainResultPanel
+{
+    const float JumpEvery = 0.5f;
+    const float JumpTime = 1.6f;
+    const float JumpPower = 180;
+
+    /// <summary>The layer behind the panel the cards hop in.</summary>
+    public RectTransform back = null!;
+    public Vector2 EndPositionLeft = new(-1150, -260), EndPositionRight = new(1150, -260);
+    /// <summary>Start places: the first half on the left of the panel, the second on the right.</summary>
+    public Vector2[] StartPositions =
+    [
+        new(-620, -300), new(-480, -340), new(-340, -320),
+        new(340, -320), new(480, -340), new(620, -300),
+    ];
+    public DelayManager.DelayFun? CardPsLoop;
+    readonly List<Sequence> jumpCards = new();
+    readonly Stack<RectTransform> idleJumpCards = new();
+    bool jumpLeft;
+    Action? launchJump;
+
+    void StartJumpCards()
+    {
+        StopJumpCards();
+        jumpLeft = true;
+        launchJump ??= LaunchJump;
+        CardPsLoop = DelayManager.DelayCallBack(JumpEvery, launchJump, 0, this);
+    }
+
+    void StopJumpCards()
+    {
+        CardPsLoop?.Stop();
+        CardPsLoop = null;
+    }
+
+    // Completed at once when the panel starts to close.
+    void ForgetJumpCards()
+    {
+        StopJumpCards();
+        var running = jumpCards.ToArray();
+        jumpCards.Clear();
+        foreach (var s in running) s.Complete();
+    }
+
+    void LaunchJump()
+    {
+        if (!accepting || World == null) { StopJumpCards(); return; }
+        var random = GameRandom.Current;
+        int half = StartPositions.Length / 2;
+        int i = jumpLeft ? random.Range(0, half) : random.Range(half, StartPositions.Length);
+        var end = jumpLeft ? EndPositionLeft : EndPositionRight;
+        jumpLeft = !jumpLeft;
+        var card = TakeJumpCard();
+        card.AnchoredPosition = StartPositions[i];
+        card.LocalEulerAngles = new Vector3(0, 0, random.Range(-20f, 20f));
+        card.Node.SetActive(true);
+        int jumps = random.Range(3, 6);
+        Sequence seq = null!;
+        seq = TweenManager.For(this).NewSequence()
+            .Append(card.DOJumpAnchorPos(end, JumpPower, jumps, JumpTime).SetEase(Ease.Linear))
+            .Join(card.DOLocalRotate(new Vector3(0, 0, end.X < 0 ? 360 : -360), JumpTime, RotateMode.FastBeyond360).SetRelative());
+        seq.OnKill(() =>
+        {
+            card.Node.SetActive(false);
+            idleJumpCards.Push(card);
+            jumpCards.Remove(seq);
+        });
+        jumpCards.Add(seq);
+    }
+
+    static readonly string[] JumpFaces = ["cards/court/1_13", "cards/court/2_12", "cards/court/3_11", "cards/court/4_13"];
+
+    RectTransform TakeJumpCard()
+    {
+        while (idleJumpCards.Count > 0)
+        {
+            var idle = idleJumpCards.Pop();
+            if (!idle.Node.IsDestroyed) return idle;
+        }
+        var face = JumpFaces[GameRandom.Current.Range(0, JumpFaces.Length)];
+        var node = new UINode("JumpCard")
+        {
+            Size = new Vector2(140, 190), Sprite = "cards/front",
+            Children = { new UINode("Face") { Size = new Vector2(120, 150), Sprite = face } },
+        }.Build();
+        node.SetParent(back.Node, false);
+        return node.Rect;
+    }
+}
