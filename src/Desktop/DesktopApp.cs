@@ -30,6 +30,8 @@ public static class DesktopApp
         }
         using var logFile = RotatingFileLogSink.CreateDefault();
         Log.AddSink(logFile);
+        // The console keeps what a player or a bug report needs; the details stay in the log file.
+        if (!options.Debug) Log.ConsoleLevel = LogLevel.Warning;
         try
         {
             return RunCore(options, script);

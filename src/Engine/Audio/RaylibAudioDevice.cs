@@ -23,6 +23,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default playback device; null (with the reason) when there is none.</summary>
     public static RaylibAudioDevice? TryOpen(out string reason)
     {
+        if (!LinuxMayHaveSound()) { reason = "no sound card or sound server"; return null; }
         try
         {
             Raylib.InitAudioDevice();
@@ -35,6 +36,24 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         reason = "";
         return new RaylibAudioDevice();
+    }
+
+    // Opening the device with neither a card nor a sound server prints dozens of native error lines; ask first.
+    static bool LinuxMayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (string.IsNullOrEmpty(runtime)) runtime = "/run/user/" + Environment.GetEnvironmentVariable("UID");
+            return File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public bool IsAudible => !_closed;

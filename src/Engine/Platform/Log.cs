@@ -16,6 +16,9 @@ public static class Log
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>The lowest level stderr shows; the other sinks (the log file) still get every line.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     public static void AddSink(ILogSink sink) { lock (s_lock) s_sinks = [.. s_sinks, sink]; }
     public static void RemoveSink(ILogSink sink) { lock (s_lock) s_sinks = s_sinks.Where(s => !ReferenceEquals(s, sink)).ToArray(); }
 
@@ -37,6 +40,7 @@ public static class Log
     {
         public void Write(LogLevel level, string message)
         {
+            if (level < ConsoleLevel) return;
             var tag = level switch { LogLevel.Error => "E", LogLevel.Warning => "W", _ => "I" };
             Console.Error.WriteLine($"[{tag}] {message}");
         }

@@ -38,23 +38,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void Flush() { }
     public void Dispose() { }
 
-    public IStoreBatch BeginBatch()
-    {
-        _lock.Enter();
-        _pending.Begin();
-        return new StoreBatchHandle(EndBatch);
-    }
-
-    void EndBatch(bool committed)
-    {
-        try
-        {
-            if (_pending.End(committed) is not { } write) return;
-            if (write) _pending.ApplyTo(_cache);
-            _pending.Reset();
-        }
-        finally { _lock.Exit(); }
-    }
+    public IStoreBatch BeginBatch() => _pending.OpenLevel(_lock, () => _pending.ApplyTo(_cache));
 
     void Set(string key, in StoreEntry entry)
     {

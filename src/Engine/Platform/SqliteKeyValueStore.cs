@@ -81,24 +81,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    public IStoreBatch BeginBatch()
-    {
-        // Held until the outermost batch ends: no other thread reads or writes half a batch.
-        _lock.Enter();
-        _pending.Begin();
-        return new StoreBatchHandle(EndBatch);
-    }
-
-    void EndBatch(bool committed)
-    {
-        try
-        {
-            if (_pending.End(committed) is not { } write) return;
-            if (write) WriteBatch();
-            _pending.Reset();
-        }
-        finally { _lock.Exit(); }
-    }
+    // Held until the outermost batch ends: no other thread reads or writes half a batch.
+    public IStoreBatch BeginBatch() => _pending.OpenLevel(_lock, WriteBatch);
 
     /// <summary>The batch's writes in one transaction; the cache changes only once it has committed.</summary>
     void WriteBatch()

@@ -18,6 +18,26 @@ internal sealed class PendingWrites
     public void Begin() => _depth++;
 
     /// <summary>
+    /// Opens a batch level under the store's <paramref name="gate"/>, held until the level ends; when the outermost
+    /// level ends with every level committed, <paramref name="commit"/> writes the pending values.
+    /// </summary>
+    public IStoreBatch OpenLevel(Lock gate, Action commit)
+    {
+        gate.Enter();
+        Begin();
+        return new StoreBatchHandle(committed =>
+        {
+            try
+            {
+                if (End(committed) is not { } write) return;
+                if (write) commit();
+                Reset();
+            }
+            finally { gate.Exit(); }
+        });
+    }
+
+    /// <summary>
     /// Closes one level: null while an outer level stays open; at the outermost, whether every level committed
     /// (so the writes land).
     /// </summary>

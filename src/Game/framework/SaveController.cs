@@ -41,6 +41,8 @@ public class SaveController
     // Level progress.
     public IntData MainProgress { get; }
     public ListData<int> JungleProgress { get; }
+    /// <summary>The highest jungle rank whose rank-up reward is paid.</summary>
+    public IntData JungleRankPaid { get; }
     public ListData<int> TryTimes { get; }
     public IntData JungleHealth { get; }
     public TimeData JungleHealthTimer { get; }
@@ -131,6 +133,7 @@ public class SaveController
         CropHarvestSpeedUpTime = new TimeData("CropHarvestSpeedUpTime", false, TimeData.Days_2);
         MainProgress = new IntData("MainProgress", 0).Range(0, MaxProgress);
         JungleProgress = new ListData<int>("JungleProgress", new List<int> { 0 });
+        JungleRankPaid = new IntData("JungleRankPaid", 0).Range(0, MaxProgress);
         TryTimes = new ListData<int>("TryTimes", new List<int> { 0, 0 });
         FactoryOrders = new FactoryOrdersData("FactoryOrders");
         DailyTasks = new DailyTasksData("DailyTasks");

@@ -85,8 +85,9 @@ public sealed class FarmFlowTests : ShellTest
     [Fact]
     public void Every_crop_complete_shows_the_last_crop_no_next_crop_and_the_plain_count()
     {
-        int n = CropUtility.MaxCropType;
         Start(progress: 0, cropUI: 0, hoes: 0, awardState: 0, sinceHarvest: TimeSpan.Zero);
+        int n = CropUtility.MaxCropType;
+        Assert.True(n > 0, "the farm has crops");
         App.Save.CropProgress.Value = CropUtility.MaxCropType + 1;
         App.Save.CropUI.Value = CropUtility.MaxCropType + 1;
         App.Save.HoeCount.Value = 7;
@@ -96,7 +97,9 @@ public sealed class FarmFlowTests : ShellTest
         Assert.Same(CropUtility.Source!.unkownSp, CropsBar.Current.nextHoeIm!.Sprite);
         Assert.Same(CropUtility.GetData(CropUtility.MaxCropType).harvest, CropsBar.Current.nowHoeIm!.Sprite);
         Assert.Equal(0, CropsBar.Current.progressMask!.SizeDelta.X);
-        Assert.True(n == 0 || n > 0);
+        // Drawing the finished farm changes nothing stored.
+        Assert.Equal(n + 1, App.Save.CropProgress.Value);
+        Assert.Equal(7, App.Save.HoeCount.Value);
     }
 
     [Fact]

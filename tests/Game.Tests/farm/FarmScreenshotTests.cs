@@ -68,7 +68,7 @@ public sealed class FarmScreenshotTests : ShellTest
         var collect = World.Find("AppController/PanelLayer/FarmIncome/Frame/Btn1")!;
         var pixel = Draw("income.png", Centre(collect) + new Vector2(-120, 0));
         Assert.True(pixel.G > pixel.R, $"the collect button is green: {pixel}");
-        Assert.Equal("2200", World.Find("AppController/PanelLayer/FarmIncome/Frame/Reward/RewardText")!.GetComponent<Text>()!.Content);
+        Assert.Equal("2,200", World.Find("AppController/PanelLayer/FarmIncome/Frame/Reward/RewardText")!.GetComponent<Text>()!.Content);
 
         App.UI.Close(false);
         Settle();

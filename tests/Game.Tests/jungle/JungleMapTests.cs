@@ -32,7 +32,7 @@ public sealed class JungleMapTests : JungleTest
         Seed(50);
         Store.Seed("IsShowJungleBtnTip", 0);
         BootToMain();
-        StepUntil(() => TaskController.Instance!.Head is JungleBtnTipTask, 5, "button guide");
+        StepUntil(() => TaskController.Instance!.Head is JungleBtnTipTask { character: not null }, 5, "button guide");
         Assert.True(Save.IsShowJungleBtnTip.Value);
     }
 
@@ -198,14 +198,18 @@ public sealed class JungleMapTests : JungleTest
         Assert.Equal(0, bg.Rect.AnchoredPosition.X, 1);
     }
 
-    [Fact]
-    public void The_back_button_returns_to_the_main_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_button_and_escape_return_to_the_main_screen(bool escape)
     {
         Seed(60, 0);
         BootToMain();
         EnterJungle();
-        Driver.Tap("JungleCanvas/JungleBackBtn");
+        if (escape) Driver.Key(Key.Escape);
+        else Driver.Tap("JungleCanvas/JungleBackBtn");
         StepUntil(() => MainCanvas.Instance!.IsShow, 5, "main screen");
         Assert.False(Canvas.IsShow);
+        Assert.Equal(UIPanelType.Mask, App.UI.GetTop());
     }
 }

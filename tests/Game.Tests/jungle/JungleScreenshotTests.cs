@@ -69,4 +69,36 @@ public sealed class JungleScreenshotTests : JungleTest
         shot.Dispose();
         base.Dispose();
     }
+
+    [Fact]
+    public void The_rank_up_panel_after_the_win_that_earns_it_and_the_trophy_list_from_the_widget()
+    {
+        Seed(60, 3, 3, 3, 0);
+        Store.Seed("JungleRankPaid", 0);
+        Store.Seed("CropProgress", 3);
+        BootToMain();
+        EnterJungle();
+        LevelDataUtility.JungleTryLevel = 4;
+        Canvas.UnLoad(0.5f);
+        Steps(6);
+        LevelDataUtility.JunglePassLevel(4, 2);
+        Canvas.Load(1f);
+        StepUntil(() => App.UI.GetTop() == UIPanelType.JungleUpgrade, 10, "the rank-up panel");
+        var panel = App.UI.GetPanel<UIJungleUpgradePanel>(UIPanelType.JungleUpgrade)!;
+        StepUntil(() => panel.awardCg.Alpha >= 1f, 10, "the reward shown");
+        Steps(20);
+        var gold = Draw("rank-up.png", Centre(panel.coinsFrom.Node));
+        Assert.True(gold.R > gold.B, $"the coin is gold: {gold}");
+
+        Driver.Down();
+        Steps(2);
+        Driver.Up();
+        StepUntil(() => TaskController.Instance!.Head == null && App.UI.GetTop() == UIPanelType.Mask, 10, "the rank-up over");
+        Steps(60);
+        Draw("rank-widget-after.png", new Vector2(960, 540));
+        Driver.TapScreen(Centre(JungleTitleUI.Current!.Node));
+        StepUntil(() => App.UI.GetTop() == UIPanelType.JungleTrophy, 5, "the trophy list");
+        Steps(40);
+        Draw("trophies.png", new Vector2(960, 540));
+    }
 }

@@ -48,13 +48,13 @@ public sealed class JungleStarsTests : JungleTest
         Assert.Equal(new[] { true, true, false }, cell.starIms.Select(s => s!.Sprite == cell.starSps[1]).ToArray());
         Steps(3);
         Assert.Null(queue.Head);
-        Assert.Equal("2/10", rank.starText!.Content);
+        Assert.Equal("2/9", rank.starText!.Content);
         Assert.Equal(1, rank.cg.Alpha);
     }
 
     [Theory]
-    [InlineData(new[] { 3, 3, 2, 0 }, "8/10", "Sprout")]
-    [InlineData(new[] { 3, 3, 3, 3, 3, 0 }, "5/20", "Wanderer")]
+    [InlineData(new[] { 3, 3, 2, 0 }, "8/9", "Sprout")]
+    [InlineData(new[] { 3, 3, 3, 3, 3, 0 }, "6/20", "Wanderer")]
     public void The_rank_widget_shows_the_rank_of_all_stars_and_the_stars_inside_it(int[] progress, string count, string title)
     {
         Seed(60, progress);

@@ -101,6 +101,23 @@ public sealed class SettingsPanelTests : PanelTest
         PlatformSettings.Reload();
     }
 
+    [Theory]
+    [InlineData(UIPanelBase.Btn0, "https://cairnfall.example/privacy")]
+    [InlineData(UIPanelBase.Btn2, "support@cairnfall.example")]
+    public void A_link_no_opener_takes_tells_the_player_its_address(string button, string shown)
+    {
+        PlatformSettings.Current = PlatformSettings.Empty;
+        UIExternal.Opener = _ => false;
+        OpenFromMainScreen();
+        Driver.Tap(Content + button + "Slot/" + button);
+        Steps(2);
+
+        var message = Manager.GetPanel<UIMessage>(UIPanelType.Message)!;
+        Assert.Contains(shown, message.text.Content);
+        Assert.DoesNotContain("subject", message.text.Content);
+        PlatformSettings.Reload();
+    }
+
     [Fact]
     public void The_version_follows_its_label()
     {

@@ -200,7 +200,9 @@ public partial class UIController : Component
             stack[^1].OnEscape();
             return;
         }
-        if (LevelIs(GamePlayState.NotPlay)) OpenQuitGame();
+        // The jungle map is a step away from the main screen: escape goes back there, as its back button does.
+        if (LevelIs(GamePlayState.NotPlay) && JungleCanvas.Instance is { IsShow: true }) JungleBackBtn.Leave();
+        else if (LevelIs(GamePlayState.NotPlay)) OpenQuitGame();
         else OpenQuitLevel();
     }
 

@@ -17,6 +17,8 @@ public static class UIExternal
     const string DefaultPrivacyUrl = "https://cairnfall.example/privacy";
     const string DefaultStoreUrl = "https://cairnfall.example/store";
     const string DefaultSupportMail = "support@cairnfall.example";
+    /// <summary>Said when no opener took an address: the player can still type it themselves.</summary>
+    public const string CouldNotOpenKey = "CouldNotOpenAddress";
 
     /// <summary>Opens an address; false when it could not.</summary>
     public static Func<string, bool> Opener { get; set; } = SystemOpen;
@@ -42,7 +44,21 @@ public static class UIExternal
             Log.Warning("OpenURL: refused an address that is neither https nor mailto.");
             return;
         }
-        if (!Opener(url)) Log.Warning("OpenURL: the address could not be opened.");
+        if (Opener(url)) return;
+        Log.Warning("OpenURL: the address could not be opened.");
+        var said = Localizer.GetString(CouldNotOpenKey);
+        // Without its text the address is still shown.
+        said = said.Contains("{0}", StringComparison.Ordinal) ? said.Replace("{0}", Readable(url), StringComparison.Ordinal) : said + " " + Readable(url);
+        AppController.Instance?.UI.ShowMessage(said);
+    }
+
+    /// <summary>The address as a player would type it: a mail address without its subject and body.</summary>
+    public static string Readable(string url)
+    {
+        if (!url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)) return url;
+        var to = url["mailto:".Length..];
+        int query = to.IndexOf('?');
+        return Uri.UnescapeDataString(query >= 0 ? to[..query] : to);
     }
 
     /// <summary>An absolute https address with a host, or a mailto address.</summary>

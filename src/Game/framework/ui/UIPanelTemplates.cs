@@ -33,6 +33,8 @@ public static class UIPanelTemplates
         [nameof(UIPanelType.MoreHeart)] = UIMoreHeartPanel.Template,
         [nameof(UIPanelType.UnlockJungleTip)] = UIUnlockJungleTipPanel.Template,
         [nameof(UIPanelType.JungleResult)] = UIJungleResultPanel.Template,
+        [nameof(UIPanelType.JungleUpgrade)] = UIJungleUpgradePanel.Template,
+        [nameof(UIPanelType.JungleTrophy)] = UIJungleTrophyPanel.Template,
         [nameof(UIPanelType.DailyTask)] = UIDailyTaskPanel.Template,
         [nameof(UIPanelType.FactoryOrder)] = UIFactoryOrderPanel.Template,
         [nameof(UIPanelType.FactoryOrderAward)] = UIFactoryOrderAwardPanel.Template,

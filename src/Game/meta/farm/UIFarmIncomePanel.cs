@@ -51,7 +51,7 @@ public sealed class UIFarmIncomePanel : UIPanelBase
         ClearCrops();
         cropCount = Math.Min(CropUtility.CropUI, CropUtility.MaxCropType);
         awardCount = Income(cropCount);
-        rewardText.Content = awardCount.ToString(CultureInfo.InvariantCulture);
+        rewardText.Content = awardCount.ToString("N0", CultureInfo.InvariantCulture);
         if (cropCount <= Group)
         {
             ShowCrop(1, cropCount);

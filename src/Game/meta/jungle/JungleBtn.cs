@@ -39,13 +39,16 @@ public sealed class JungleBtn : OnLoadBtn, IOnUpdate
         JungleCanvas.Instance?.Load(1f);
     }
 
+    bool guideQueued;
+
     public override void UpdateStyle()
     {
         base.UpdateStyle();
         var save = CoinPropUtility.Save;
-        if (ShowCondition && !save.IsShowJungleBtnTip.Value)
+        // The guide marks itself shown when it shows: one queued behind others and cut off by a quit comes back.
+        if (ShowCondition && !save.IsShowJungleBtnTip.Value && !guideQueued)
         {
-            save.IsShowJungleBtnTip.Value = true;
+            guideQueued = true;
             JungleServices.Current.AddTask(new JungleBtnTipTask());
         }
         UpdateTimer();

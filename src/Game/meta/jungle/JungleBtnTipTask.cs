@@ -21,6 +21,7 @@ public sealed class JungleBtnTipTask : NormalTask
         switch (state)
         {
             case 0:
+                CoinPropUtility.Save.IsShowJungleBtnTip.Value = true;
                 guide.ShowMask(guide.BaseLayer);
                 character = guide.GetCharacterAll(GuideManager.Character.Lucy);
                 character.Cg.Alpha = 1;

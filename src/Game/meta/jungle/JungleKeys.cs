@@ -22,4 +22,7 @@ public static class JungleKeys
     public const string UnlockJungleTitle = "UnlockJungleTitle";
     public const string UnlockJungleTip = "UnlockJungleTip";
     public const string GoToFarm = "GoToFarm";
+    public const string RankUp = "JungleRankUp";
+    public const string Trophies = "JungleTrophies";
+    public const string RankReward = "JungleRankReward";
 }

@@ -49,12 +49,27 @@ public sealed class JungleTitleUI : UIClick, IOnLoad, IOnUnLoad
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
+    /// <summary>
+    /// The rank the widget shows: the one the stars reached, held at the last rank paid until its rank-up
+    /// plays; without a widget, the paid rank.
+    /// </summary>
+    public static int ShownRank => Current is { index: >= 0 } widget ? widget.index : PaidRank(LevelDataUtility.JungleStars());
+
+    static int PaidRank(int total)
+    {
+        int rank = LevelDataUtility.JungleTitleIndex(total);
+        JungleUpgradeTask.KnowPaidRank(rank);
+        return Math.Min(rank, CoinPropUtility.Save.JungleRankPaid.Value);
+    }
+
     void UpdateInfo()
     {
         int total = LevelDataUtility.JungleStars();
-        index = LevelDataUtility.JungleTitleIndex(total);
-        stars = LevelDataUtility.JungleTitleStars(index, total);
+        index = PaidRank(total);
         need = LevelDataUtility.JungleTitleNeedStars(index);
+        stars = LevelDataUtility.JungleTitleStars(index, total);
+        // Held at a rank the stars have passed: shown full until the rank-up.
+        if (need > 0) stars = Math.Min(stars, need);
     }
 
     void Draw()
@@ -95,18 +110,46 @@ public sealed class JungleTitleUI : UIClick, IOnLoad, IOnUnLoad
     public void OnLoad()
     {
         int total = LevelDataUtility.JungleStars();
-        bool first = index < 0;
-        if (first || LevelDataUtility.JungleTitleIndex(total) > index)
+        if (index < 0)
         {
-            // The rank-up panel is not in the game: the widget moves on to the new rank at once.
             UpdateInfo();
             Draw();
         }
+        if (JungleUpgradeTask.TryPay() is { } rise) JungleServices.Current.AddTask(rise);
         bool shown = total > 0;
         cg.Show(shown);
     }
 
     public void OnUnLoad() { }
+
+    /// <summary>The rank-up, once its panel starts to close: the new trophy flies in and the bar refills.</summary>
+    public void UpgradeAni()
+    {
+        int old = index;
+        UpdateInfo();
+        if (index == old) return;
+        Tweens.Kill(this);
+        var seq = Tweens.Sequence().SetId(this);
+        if (trophyIm != null)
+        {
+            seq.Join(trophyIm.Rect.DOScale(0.5f, 0.5f));
+            seq.Join(trophyIm.DOFade(0, 0.5f));
+        }
+        if (progress != null) seq.Join(progress.DOSizeDelta(new Vector2(0, size.Y), 0.5f));
+        seq.AppendCallback(() =>
+        {
+            if (trophyIm != null && TrophySprite(index) is { } sprite) trophyIm.Sprite = sprite;
+            if (titleText != null) titleText.Content = Localizer.GetString(TitleKey(index));
+            DrawStars();
+        });
+        if (trophyIm != null)
+        {
+            seq.Append(trophyIm.Rect.DOScale(1f, 0.5f));
+            seq.Join(trophyIm.DOFade(1, 0.5f));
+        }
+        if (progress != null) seq.Join(progress.DOSizeDelta(new Vector2(Width(), size.Y), 0.5f));
+        seq.AppendCallback(Draw);
+    }
 
     /// <summary>One star has arrived from a level button.</summary>
     public void AddStarAni()
@@ -137,7 +180,7 @@ public sealed class JungleTitleUI : UIClick, IOnLoad, IOnUnLoad
 
     public override void OnButtonClick(string buttonName)
     {
-        if (UIPanelTemplates.Has(nameof(UIPanelType.JungleTrophy))) JungleServices.Current.OpenPanel(UIPanelType.JungleTrophy);
+        JungleServices.Current.OpenPanel(UIPanelType.JungleTrophy);
     }
 
     /// <summary>The widget at the top right of a screen.</summary>

@@ -259,7 +259,7 @@ public class CollectBox : Component, ICollectBox
 
     static void SetText(Text? text, int value)
     {
-        if (text != null) text.Content = value.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Content = value.ToString("N0", CultureInfo.InvariantCulture);
     }
 
     static Sprite? AwardSprite(AwardType type)

@@ -25,20 +25,24 @@ public static partial class LevelDataUtility
         return list.Count;
     }
 
-    /// <summary>Stars gained inside rank <paramref name="index"/> by a total of <paramref name="stars"/>.</summary>
+    /// <summary>
+    /// Stars gained inside rank <paramref name="index"/> by a total of <paramref name="stars"/>: counted from the
+    /// previous rank's highest total, so a rank's own highest total reads full (need over need) and the first star
+    /// of a rank reads 1.
+    /// </summary>
     public static int JungleTitleStars(int index, int stars)
     {
         var list = Titles.list;
         index = Math.Min(index, list.Count);
-        return index <= 0 ? stars : stars - list[index - 1].maxStars - 1;
+        return index <= 0 ? stars : stars - list[index - 1].maxStars;
     }
 
-    /// <summary>The stars rank <paramref name="index"/> spans; 0 past the last rank.</summary>
+    /// <summary>The stars from the previous rank's highest total to this one's; 0 past the last rank.</summary>
     public static int JungleTitleNeedStars(int index)
     {
         var list = Titles.list;
         if (index < 0 || index >= list.Count) return 0;
-        return list[index].maxStars - (index == 0 ? -1 : list[index - 1].maxStars);
+        return list[index].maxStars - (index == 0 ? 0 : list[index - 1].maxStars);
     }
 
     /// <summary>Localisation key of a rank's name; past the last rank, the last one's.</summary>

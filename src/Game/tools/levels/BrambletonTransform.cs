@@ -97,18 +97,24 @@ public static class BrambletonTransform
     static void AddLockBoard(List<BoardBaseData> boards, CardListTest board, string where, ConversionReport report)
     {
         var lb = new LockBoardData();
-        for (int i = 0; i < board.LockList.Count; i++)
+        AddLocks(lb.locks, board.LockList, where, report);
+        boards.Add(lb);
+    }
+
+    /// <summary>Peaks locks as our lock values: a suit + 13, a rank as it is, a colour + 17; another kind is reported and left out.</summary>
+    internal static void AddLocks(List<int> values, List<LockItem> locks, string where, ConversionReport report)
+    {
+        for (int i = 0; i < locks.Count; i++)
         {
-            var l = board.LockList[i];
+            var l = locks[i];
             switch (l.lockType)
             {
-                case 0: lb.locks.Add(l.point + 13); break;
-                case 1: lb.locks.Add(l.point); break;
-                case 2: lb.locks.Add(l.point + 17); break;
+                case 0: values.Add(l.point + 13); break;
+                case 1: values.Add(l.point); break;
+                case 2: values.Add(l.point + 17); break;
                 default: report.Error($"{where}.LockList[{i}]", "未知类型" + l.lockType.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
             }
         }
-        boards.Add(lb);
     }
 
     static CardDataChange? PlainCard(CardItem item, out string why)
@@ -138,20 +144,16 @@ public static class BrambletonTransform
         }
     }
 
+    // The tutorial table knows fewer kinds, and keeps a suit card's suit.
     static CardDataChange? TutorialCard(CardItem item, out string why)
     {
         why = "";
         switch (item.type)
         {
-            case Brambleton.CardType.Normal: return new NormalCardData { rank = item.rank, suit = item.suit };
-            case Brambleton.CardType.RandomNormal: return new NormalCardData();
-            case Brambleton.CardType.AddN: return new AddNCardData { addCount = item.rank };
-            case Brambleton.CardType.Wild: why = "wild type?"; return null;
-            case Brambleton.CardType.NumberChange: return NumberChange(item);
-            case Brambleton.CardType.Bomb: return new BombCardData { timer = item.rank };
             case Brambleton.CardType.Suit: return new SuitCardData { suit = item.suit };
-            case Brambleton.CardType.NormalFaceUp: return new FaceUpCardData { rank = item.rank, suit = item.suit };
-            case Brambleton.CardType.Random: return new RandomCardData();
+            case Brambleton.CardType.Normal or Brambleton.CardType.RandomNormal or Brambleton.CardType.AddN or Brambleton.CardType.Wild
+                or Brambleton.CardType.NumberChange or Brambleton.CardType.Bomb or Brambleton.CardType.NormalFaceUp or Brambleton.CardType.Random:
+                return PlainCard(item, out why);
             default: why = "notfind type"; return null;
         }
     }

@@ -40,17 +40,7 @@ namespace Stonegarth
                     break;
                 }
                 var data = new BoardData();
-                for (int i = 0; i < board.LockList.Count; i++)
-                {
-                    var l = board.LockList[i];
-                    switch (l.lockType)
-                    {
-                        case 0: data.LockList.Add(l.point + 13); break;
-                        case 1: data.LockList.Add(l.point); break;
-                        case 2: data.LockList.Add(l.point + 17); break;
-                        default: report.Error($"Board[{b}].LockList[{i}]", "未知类型" + l.lockType.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
-                    }
-                }
+                BrambletonTransform.AddLocks(data.LockList, board.LockList, $"Board[{b}]", report);
                 if (board.CardList.Count > 0)
                 {
                     data.CardList = new List<CardItem>();

@@ -137,6 +137,8 @@ public sealed class ComboScreenTests : ShellTest
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowJungleTip", 1);
         BootDrawn();
+        // The flip tip would hold the taps of the play below.
+        SaveController.Current!.IsShowFilpTip.Value = true;
         LevelDataUtility.JungleTryLevel = 1;
         var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
         // One run of eight: the table clears with the whole stock left to cash in.

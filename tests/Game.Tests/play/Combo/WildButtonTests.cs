@@ -90,6 +90,25 @@ public sealed class WildButtonTests : StoreTest
     }
 
     [Fact]
+    public void A_store_purchase_while_the_level_runs_redraws_every_booster_display()
+    {
+        save.WildProp.Value = 0;
+        save.Add5Prop.Value = 0;
+        using var t = Deal();
+        var wild = t.Game.WildBtn!;
+        var bar = t.Game.NotHandBar!;
+        bar.UpdatePropStyle();
+        Assert.Equal(1f, wild.coinsCg!.Alpha);
+        Assert.Equal(1f, bar.coinsCg!.Alpha);
+        // What the store does after granting a pack.
+        save.WildProp.Value = 2;
+        save.Add5Prop.Value = 3;
+        StoreServices.Current.UpdateLevelPropStyle();
+        Assert.Equal((1f, "2"), (wild.propCg!.Alpha, wild.propCount!.Content));
+        Assert.Equal((1f, "3"), (bar.propCg!.Alpha, bar.propCount!.Content));
+    }
+
+    [Fact]
     public void The_button_is_there_from_the_fourth_level_only()
     {
         using (var t = Deal(progress: 2)) Assert.False(t.Game.WildBtn!.IsShow);

@@ -119,6 +119,9 @@ public sealed class LevelHudTests : StoreTest
         Assert.Equal(150, box.CoinCount);
         t.Step(30);
         Assert.Equal("150", Content(box.coinText));
+        box.AddCoin(1011);
+        t.Step(30);
+        Assert.Equal("1,161", Content(box.coinText));
     }
 
     [Fact]

@@ -19,15 +19,16 @@ public sealed class RankTests : ProgressTest
 
     [Theory]
     // star total, rank, stars gained inside it, stars the rank spans, rank title
-    [InlineData(0, 0, 0, 10, "Rank A")]
-    [InlineData(9, 0, 9, 10, "Rank A")]
-    [InlineData(10, 1, 0, 20, "Rank B")]
-    [InlineData(15, 1, 5, 20, "Rank B")]
-    [InlineData(29, 1, 19, 20, "Rank B")]
-    [InlineData(30, 2, 0, 30, "Rank C")]
-    [InlineData(59, 2, 29, 30, "Rank C")]
-    [InlineData(60, 3, 0, 0, "Rank C")]
-    [InlineData(75, 3, 15, 0, "Rank C")]
+    // A rank's highest total reads full; one star more opens the next rank at 1.
+    [InlineData(0, 0, 0, 9, "Rank A")]
+    [InlineData(9, 0, 9, 9, "Rank A")]
+    [InlineData(10, 1, 1, 20, "Rank B")]
+    [InlineData(15, 1, 6, 20, "Rank B")]
+    [InlineData(29, 1, 20, 20, "Rank B")]
+    [InlineData(30, 2, 1, 30, "Rank C")]
+    [InlineData(59, 2, 30, 30, "Rank C")]
+    [InlineData(60, 3, 1, 0, "Rank C")]
+    [InlineData(75, 3, 16, 0, "Rank C")]
     public void A_star_total_falls_in_the_first_rank_that_reaches_it(int stars, int rank, int inside, int spans, string title)
     {
         Assert.Equal(3, LevelDataUtility.JungleTitleCount);
