@@ -56,9 +56,11 @@ public sealed class DailyTaskBtn : TaskBtn
             Sprite = DailyArt.Button, Color = UIArt.Green, Raycast = true, Button = true,
             Children =
             {
+                // On a wood pill above the button: the sky behind it holds a white cloud.
                 new UINode("Caption")
                 {
-                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -2), Size = new Vector2(230, 40), Key = DailyKeys.Title,
+                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, 16), Size = new Vector2(230, 46), Key = DailyKeys.Title,
+                    Sprite = "entry/timer_pill", Sliced = true, Color = UIArt.Wood,
                     FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
                 },
                 new UINode("Timer")

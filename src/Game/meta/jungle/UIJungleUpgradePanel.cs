@@ -67,7 +67,8 @@ public sealed class UIJungleUpgradePanel : UIScrollRectPanel
 
     void StartCheer()
     {
-        JungleServices.Current.PlaySound("cheer");
+        // Sound 5 of the sound set, under the key its close stops.
+        AudioUtility.Play("cheer", 5, 1f);
         celebrating = true;
         celebrate ??= () => celebrating && cg.BlocksRaycasts;
         UI?.PlayColouredRibbon(celebrate);
@@ -99,6 +100,7 @@ public sealed class UIJungleUpgradePanel : UIScrollRectPanel
         Tweens.Kill(this);
         waitingTouch = false;
         StopCheer();
+        AudioUtility.Stop("cheer");
         scrollView.Clear();
         JungleTitleUI.Current?.UpgradeAni();
     }

@@ -112,6 +112,9 @@ public sealed class ComboScreenTests : ShellTest
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowJungleTip", 1);
         BootDrawn();
+        // The first-time tips are met elsewhere; one would hold the taps of the play below.
+        var save = SaveController.Current!;
+        save.IsShowFilpTip.Value = save.IsShowWildTip.Value = save.IsShowUndoTip.Value = true;
         LevelDataUtility.JungleTryLevel = 1;
         var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
         game.JungleComboBar.SetTarget(5, false);
@@ -137,8 +140,9 @@ public sealed class ComboScreenTests : ShellTest
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowJungleTip", 1);
         BootDrawn();
-        // The flip tip would hold the taps of the play below.
-        SaveController.Current!.IsShowFilpTip.Value = true;
+        // The first-time tips are met elsewhere; one would hold the taps of the play below.
+        var save = SaveController.Current!;
+        save.IsShowFilpTip.Value = save.IsShowWildTip.Value = save.IsShowUndoTip.Value = true;
         LevelDataUtility.JungleTryLevel = 1;
         var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
         // One run of eight: the table clears with the whole stock left to cash in.
