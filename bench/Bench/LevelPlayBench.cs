@@ -15,15 +15,21 @@ public sealed class LevelPlayBench : IBench
     const float Dt = 1 / 60f;
     // Frames the player "thinks" between moves, once the table is still; these are the frames measured for bytes.
     const int ThinkFrames = 20;
-    static readonly int[] Levels = [1, 50, 150, 300];
+    // Level 1 runs its tutorial script on a first try, which waits for taps: the bench starts at level 2.
+    static readonly int[] Levels = [2, 50, 150, 300];
 
     public string Name => "LevelPlay";
+
+    static AllocProbe? s_probe = Environment.GetEnvironmentVariable("BENCH_ALLOC_PROBE") == "1" ? new AllocProbe() : null;
 
     public void Run(TextWriter output)
     {
         // Anything the game writes (analytics) goes to a scratch folder, never the player's own.
         AppPaths.UserDataDir = Path.Combine(Path.GetTempPath(), "cairnfall-bench");
         SaveStore.Current = new MemoryKeyValueStore();
+        // A returning player: no first-launch guide and no first-time tips stand between the player and the table.
+        foreach (var seen in new[] { "IsFirstInGame", "IsShowWildTip", "IsShowFilpTip", "IsShowUndoTip", "IsShowCardSoltTip" })
+            SaveStore.Current.SetInt(seen, 1);
         LanguageInfo.Init(AppPaths.DataDir);
         var world = new World { ScreenSize = new Vector2(1920, 1080) };
         GameBoot.Install(world);
@@ -51,6 +57,7 @@ public sealed class LevelPlayBench : IBench
             totals.Add(t);
         }
         output.WriteLine($"{"all",5} {"",6} {totals.Moves,5} {totals.Frames,6} {totals.Fps,10:N0} {totals.IdleBytesPerFrame,12:N1}");
+        if (s_probe != null) foreach (var kv in s_probe.Types.OrderByDescending(k => k.Value).Take(12)) output.WriteLine($"  idle allocation sample: {kv.Key} x{kv.Value}");
         output.WriteLine($"idle frames measured: {totals.IdleFrames}, {totals.IdleBytes} B in all; all frames, moves included, allocated {totals.AllBytes / Math.Max(1, totals.Frames):N0} B/frame on average");
     }
 
@@ -83,13 +90,15 @@ public sealed class LevelPlayBench : IBench
         for (int move = 0; move < 2000; move++)
         {
             s_lastCount = -1;
-            if (!StepUntil(world, () => !game.IsState(GamePlayState.Init) && Still(), 20, ref frames)) break;
+            if (!StepUntil(world, () => !game.IsState(GamePlayState.Init) && Settled(game), 20, ref frames)) break;
             if (game.IsState(GamePlayState.Win)) { result = "win"; break; }
             if (!game.IsState(GamePlayState.Player)) { result = "lost"; break; }
 
             // Thinking: the player state with nothing moving.
             long before = GC.GetAllocatedBytesForCurrentThread();
+            if (s_probe != null) s_probe.On = true;
             for (int i = 0; i < ThinkFrames; i++) world.Step(Dt);
+            if (s_probe != null) s_probe.On = false;
             t.IdleBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             t.IdleFrames += ThinkFrames;
             frames += ThinkFrames;
@@ -112,6 +121,15 @@ public sealed class LevelPlayBench : IBench
         t.AllBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         return result;
     }
+
+    // The player's turn with the table taking taps, or the level over; the screen's endless and periodic motions
+    // (the bar's pulses, the wild button's hop, the scroll arrow) never stop, so the tweens cannot tell.
+    static bool Settled(GameController game) =>
+        game.IsState(GamePlayState.Player) ? game.CanPlay && !game.NotClickHand : game.IsState(GamePlayState.Win) || game.IsState(GamePlayState.NotPlay) || IsLost(game);
+
+    static bool IsLost(GameController game) =>
+        game.IsState(GamePlayState.Lost) || game.IsState(GamePlayState.LockLost) || game.IsState(GamePlayState.BombLost)
+        || game.IsState(GamePlayState.LocustLost) || game.IsState(GamePlayState.PandaBambooLost);
 
     // Nothing moving: no tween running, or only endless ones (a bobbing award, a swimming fish), seen as a
     // tween count that has not changed for a while.
