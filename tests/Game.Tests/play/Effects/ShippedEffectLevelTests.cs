@@ -26,10 +26,19 @@ public sealed class ShippedEffectLevelTests : ShellTest
     [InlineData(45, CardType.Random)]
     [InlineData(52, CardType.Panda)]
     [InlineData(59, CardType.Fish)]
-    public void A_player_with_the_mouse_wins_the_level(int line, CardType kind)
+    public void A_player_with_the_mouse_wins_the_level(int line, CardType kind) => WinsByMouse(line, $"\"t\":{(int)kind},");
+
+    // The levels where new players used to stop: rope pairs (9), a lock board (15), ice (23).
+    [Theory]
+    [InlineData(8, "\"p\":[")]
+    [InlineData(14, "\"t\":1,")]
+    [InlineData(22, "\"t\":9,")]
+    public void A_player_with_the_mouse_wins_the_pair_lock_and_ice_levels(int line, string holds) => WinsByMouse(line, holds);
+
+    void WinsByMouse(int line, string holds)
     {
         var text = MainLines()[line];
-        Assert.Contains($"\"t\":{(int)kind},", text);
+        Assert.Contains(holds, text);
         Boot();
         StepToMainScreen();
         var results = new List<string>();
