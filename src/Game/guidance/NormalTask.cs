@@ -19,6 +19,29 @@ public abstract class NormalTask : BaseTask
     /// <summary>The guide overlay of the app root.</summary>
     protected static GuideManager? Guide => AppController.Instance?.Guide;
 
+    /// <summary>
+    /// The opening of a button guide: the dark mask over the base layer and a half-body character, shown, at
+    /// <paramref name="at"/> and in front.
+    /// </summary>
+    protected static GuideCharacter ShowHalfGuide(GuideManager guide, GuideManager.Character who, bool flip, System.Numerics.Vector2 at)
+    {
+        guide.ShowMask(guide.BaseLayer);
+        var character = guide.GetCharacterHalf(who, flip);
+        character.Cg.Alpha = 1;
+        character.Rt.AnchoredPosition = at;
+        character.Node.SetAsLastSibling();
+        return character;
+    }
+
+    /// <summary>The close of a button guide: mask, character and arrow away, the lifted button back in its place.</summary>
+    protected static void HideHalfGuide(GuideManager guide, Lifted button)
+    {
+        guide.HideMask();
+        guide.HideHalf();
+        guide.HideItem<GuideArrow>(0);
+        button.Return();
+    }
+
     /// <summary>The callback that moves to the next step, kept so talks allocate nothing.</summary>
     protected Action NextStateAction => nextState;
 

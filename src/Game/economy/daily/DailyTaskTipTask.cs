@@ -44,11 +44,7 @@ public sealed class DailyTaskTipTask : NormalTask
         switch (state)
         {
             case 0:
-                guide.ShowMask(guide.BaseLayer);
-                character = guide.GetCharacterHalf(GuideManager.Character.Lucy, false);
-                character.Cg.Alpha = 1;
-                character.Rt.AnchoredPosition = new Vector2(300, 100);
-                character.Node.SetAsLastSibling();
+                character = ShowHalfGuide(guide, GuideManager.Character.Lucy, false, new Vector2(300, 100));
                 var btn = DailyTaskBtn.Current?.Rect;
                 button.Lift(guide, btn);
                 if (btn != null)
@@ -58,10 +54,7 @@ public sealed class DailyTaskTipTask : NormalTask
                 ShowText(character, DailyKeys.Guide1, RevealSeconds, NextStateAction);
                 break;
             case 2:
-                guide.HideMask();
-                guide.HideHalf();
-                guide.HideItem<GuideArrow>(0);
-                button.Return();
+                HideHalfGuide(guide, button);
                 waited = 0;
                 NextState();
                 break;

@@ -64,11 +64,7 @@ public sealed class PassBtn : TaskBtn
             Sprite = PassArt.Button, Color = UIArt.Orange, Raycast = true, Button = true, Group = true,
             Children =
             {
-                new UINode("Caption")
-                {
-                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -2), Size = new Vector2(230, 40), Key = PassKeys.Title,
-                    FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
-                },
+                UIWindow.ButtonCaption(PassKeys.Title),
                 new UINode("Progress")
                 {
                     Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, -18), Size = new Vector2(170, 46), Sprite = DailyArt.Bar,

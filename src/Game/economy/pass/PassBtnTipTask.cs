@@ -21,11 +21,7 @@ public sealed class PassBtnTipTask : NormalTask
         switch (state)
         {
             case 0:
-                guide.ShowMask(guide.BaseLayer);
-                character = guide.GetCharacterHalf(GuideManager.Character.Lucy, false);
-                character.Cg.Alpha = 1;
-                character.Rt.AnchoredPosition = new Vector2(400, 100);
-                character.Node.SetAsLastSibling();
+                character = ShowHalfGuide(guide, GuideManager.Character.Lucy, false, new Vector2(400, 100));
                 ShowText(character, PassKeys.Guide, RevealSeconds, NextStateAction);
                 var btn = PassBtn.Current?.Rect;
                 button.Lift(guide, btn);
@@ -39,10 +35,7 @@ public sealed class PassBtnTipTask : NormalTask
                 WaitTouch();
                 break;
             case 2:
-                guide.HideMask();
-                guide.HideHalf();
-                guide.HideItem<GuideArrow>(0);
-                button.Return();
+                HideHalfGuide(guide, button);
                 End();
                 break;
         }

@@ -50,11 +50,7 @@ public sealed class DaysSpecialBtn : TimerBtn
             Button = true, Group = true,
             Children =
             {
-                new UINode("Caption")
-                {
-                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -2), Size = new Vector2(230, 40), Key = SpecialArt.KeyTitle,
-                    FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
-                },
+                UIWindow.ButtonCaption(SpecialArt.KeyTitle),
                 new UINode("Days")
                 {
                     Anchor = new Vector2(1, 1), Pos = new Vector2(-10, -52), Size = new Vector2(64, 64), Sprite = DailyArt.Badge, Color = UIArt.Red,

@@ -99,11 +99,7 @@ public sealed class LuckyWheelBtn : TimerBtn
             Button = true, Group = true,
             Children =
             {
-                new UINode("Caption")
-                {
-                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -2), Size = new Vector2(230, 40), Key = WheelArt.KeyTitle,
-                    FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
-                },
+                UIWindow.ButtonCaption(WheelArt.KeyTitle),
                 new UINode("Progress")
                 {
                     Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, -18), Size = new Vector2(150, 44), Sprite = EntryArt.TimerPill, Sliced = true,

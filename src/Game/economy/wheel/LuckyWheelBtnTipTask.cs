@@ -24,29 +24,18 @@ public sealed class LuckyWheelBtnTipTask : NormalTask
         switch (state)
         {
             case 0:
-                guide.ShowMask(guide.BaseLayer);
-                character = guide.GetCharacterHalf(GuideManager.Character.Lucy, true);
-                character.Cg.Alpha = 1;
-                character.Rt.AnchoredPosition = new Vector2(-400, 100);
-                character.Node.SetAsLastSibling();
+                character = ShowHalfGuide(guide, GuideManager.Character.Lucy, true, new Vector2(-400, 100));
                 ShowText(character, WheelArt.KeyGuide, RevealSeconds, NextStateAction);
                 var btn = LuckyWheelBtn.Current?.Rect;
                 button.Lift(guide, btn);
                 var ui = AppController.Instance?.UI;
                 if (btn != null && ui != null)
                 {
-                    var arrow = guide.GetItem<GuideArrow>(0);
-                    arrow.Rt.AnchoredPosition = ui.LuckyWheelBtnPOS + new Vector2(-100, 0);
-                    arrow.Rt.LocalEulerAngles = new Vector3(0, 0, -90);
-                    arrow.Node.SetAsLastSibling();
-                    arrow.Ani();
+                    guide.PointArrow(ui.LuckyWheelBtnPOS + new Vector2(-100, 0), new Vector3(0, 0, -90));
                 }
                 break;
             case 2:
-                guide.HideMask();
-                guide.HideHalf();
-                guide.HideItem<GuideArrow>(0);
-                button.Return();
+                HideHalfGuide(guide, button);
                 NextState();
                 break;
             case 3:

@@ -46,6 +46,13 @@ public static class UIWindow
     }
 
     /// <summary>A rounded button in one of the colour schemes, with a localised label.</summary>
+    /// <summary>The white, shadowed caption above a main-screen feature button.</summary>
+    public static UINode ButtonCaption(string key) => new("Caption")
+    {
+        Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -2), Size = new Vector2(230, 40), Key = key,
+        FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
+    };
+
     public static UINode Button(string name, string sprite, Color fallback, string key, Vector2 pos, Vector2 size) =>
         new(name)
         {

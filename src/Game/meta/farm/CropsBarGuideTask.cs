@@ -27,11 +27,7 @@ public class CropsBarGuideTask : NormalTask
         switch (state)
         {
             case 0:
-                guide.ShowMask(guide.BaseLayer);
-                character = guide.GetCharacterHalf(GuideManager.Character.Sam_Smile, false);
-                character.Cg.Alpha = 1;
-                character.Rt.AnchoredPosition = HalfPos;
-                character.Node.SetAsLastSibling();
+                character = ShowHalfGuide(guide, GuideManager.Character.Sam_Smile, false, HalfPos);
                 ShowText(character, LocalizationKeys.CropsBarGuide, RevealSeconds, NextStateAction);
                 bar.Lift(guide, CropsBar.Current?.Rect);
                 break;

@@ -27,11 +27,7 @@ public sealed class FactoryOderTipTask : NormalTask
         switch (state)
         {
             case 0:
-                guide.ShowMask(guide.BaseLayer);
-                character = guide.GetCharacterHalf(GuideManager.Character.Lucy, false);
-                character.Cg.Alpha = 1;
-                character.Rt.AnchoredPosition = HalfAt;
-                character.Node.SetAsLastSibling();
+                character = ShowHalfGuide(guide, GuideManager.Character.Lucy, false, HalfAt);
                 var btn = FactoryOrderBtn.Current?.Rect;
                 button.Lift(guide, btn);
                 if (btn != null)
@@ -41,10 +37,7 @@ public sealed class FactoryOderTipTask : NormalTask
                 ShowText(character, OrderKeys.Guide1, RevealSeconds, NextStateAction);
                 break;
             case 2:
-                guide.HideMask();
-                guide.HideHalf();
-                guide.HideItem<GuideArrow>(0);
-                button.Return();
+                HideHalfGuide(guide, button);
                 character = null;
                 waited = 0;
                 NextState();

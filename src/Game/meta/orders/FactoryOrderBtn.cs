@@ -52,11 +52,7 @@ public sealed class FactoryOrderBtn : TaskBtn
             Sprite = OrderArt.Button, Color = UIArt.Orange, Raycast = true, Button = true,
             Children =
             {
-                new UINode("Caption")
-                {
-                    Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -2), Size = new Vector2(230, 40), Key = OrderKeys.Title,
-                    FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
-                },
+                UIWindow.ButtonCaption(OrderKeys.Title),
                 new UINode("Timer")
                 {
                     Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, -18), Size = new Vector2(170, 50), Sprite = "entry/timer_pill",
