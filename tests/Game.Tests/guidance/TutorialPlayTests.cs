@@ -176,10 +176,12 @@ public sealed class TutorialPlayTests : Shell.ShellTest
 
         game.ShowUndo(true);
         game.TryShowUndoTip();
-        Assert.True(save.IsShowUndoTip.Value);
+        // Marked when it shows, after its delay.
+        Assert.False(save.IsShowUndoTip.Value);
         Assert.True(Tutorial.IsOtherGuide);
         Assert.False(Tutorial.IsOtherGuideArmed);
         Steps(8);
+        Assert.True(save.IsShowUndoTip.Value);
         Assert.True(Tutorial.IsOtherGuideArmed);
         Assert.True(Guide.IsMaskShown);
         Assert.True(Guide.IsHalfShown(out var key));
@@ -237,7 +239,7 @@ public sealed class TutorialPlayTests : Shell.ShellTest
         StepToMainScreen();
         var game = DealTestLevel(Row);
         game.TryShowFilpTip();
-        Assert.True(CoinPropUtility.Save.IsShowFilpTip.Value);
+        Assert.False(CoinPropUtility.Save.IsShowFilpTip.Value);
         int stock = game.SH.Count;
         Driver.Tap(game.SH.Peek()!.ClickGo()!.Path);
         Steps(2);
@@ -245,6 +247,7 @@ public sealed class TutorialPlayTests : Shell.ShellTest
         Steps(8);
         Assert.True(Guide.IsHalfShown(out var key));
         Assert.Equal("FilpTip", key);
+        Assert.True(CoinPropUtility.Save.IsShowFilpTip.Value);
         Driver.Tap(game.SH.Peek()!.ClickGo()!.Path);
         Steps(2);
         Assert.False(Tutorial.IsOtherGuide);
