@@ -214,8 +214,8 @@ public sealed class TutorialPlayTests : Shell.ShellTest
         bar.SetTarget(4, false);
         for (int i = 0; i < 3; i++) bar.AddCombo(1);
         game.TryShowWildTip();
-        Assert.True(CoinPropUtility.Save.IsShowWildTip.Value);
         Steps(8);
+        Assert.True(CoinPropUtility.Save.IsShowWildTip.Value);
         Assert.True(Tutorial.IsOtherGuideArmed);
         Assert.True(Guide.IsHalfShown(out var key));
         Assert.Equal("WildTip", key);
