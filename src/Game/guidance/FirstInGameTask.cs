@@ -33,6 +33,7 @@ public class FirstInGameTask : NormalTask
         switch (state)
         {
             case 0:
+                CoinPropUtility.Save.IsFirstInGame.Value = true;
                 guide.ShowMask(guide.BaseLayer);
                 character = guide.GetCharacterAll(GuideManager.Character.Lucy);
                 Bring(character, null);

@@ -105,7 +105,10 @@ public sealed class DailyTaskFlowTests : ShellTest
     }
 
     [Theory]
+    [InlineData(30, false, "000")]
     [InlineData(40, false, "000")]
+    [InlineData(49, false, "000")]
+    [InlineData(50, false, "001")]
     [InlineData(60, false, "001")]
     [InlineData(20, true, "111")]
     public void The_panel_offers_hearts_only_where_they_are_paid(int level, bool featureOpen, string rows)
@@ -119,7 +122,7 @@ public sealed class DailyTaskFlowTests : ShellTest
         StepUntil(() => App.UI.GetTop() == UIPanelType.DailyTask, 5, "daily panel");
         Steps(30);
         var panel = App.UI.GetPanel<UIDailyTaskPanel>(UIPanelType.DailyTask)!;
-        if (level == 40) shot.Draw(World, "panel-no-hearts.png", Vector2.Zero);
+        if (level is 30 or 50) shot.Draw(World, $"panel-hearts-{level}.png", Vector2.Zero);
         Assert.Equal(rows, string.Concat(panel.HaeartBarCgs.Select(cg => cg.Alpha > 0 ? "1" : "0")));
     }
 

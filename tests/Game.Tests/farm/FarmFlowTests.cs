@@ -193,7 +193,8 @@ public sealed class FarmFlowTests : ShellTest
         StepUntil(() => TaskController.Instance!.Head is FirstCropRipeTask { State: 2 }, 20, "the ripe field under the guide");
         Assert.Equal(("5/5", 4, 2), (BarText(), CropsMap.Current!.showCount, CropUtility.CropProgress));
         Assert.True(CropsMap.Current.IsRipe);
-        Assert.True(App.Save.IsShowHoeTip.Value);
+        // Queued behind the harvest guide, and marked only when it shows.
+        Assert.False(App.Save.IsShowHoeTip.Value);
         Assert.Contains(TaskController.Instance!.Tasks, t => t is CropsBarGuideTask);
     }
 

@@ -71,7 +71,8 @@ public sealed class StartupTests : ShellTest
         Steps(1);
 
         Assert.Equal(tasks, string.Join(",", Services.Tasks.Select(t => t.GetType().Name)));
-        Assert.Equal(1, Store.Raw("IsFirstInGame"));
+        // The first launch is marked done when its guide shows, not when it is queued.
+        Assert.Equal(ranBefore ? 1 : null, Store.Raw("IsFirstInGame"));
         Assert.All(Services.Tasks, t => Assert.Equal(t is FirstInGameTask ? 0 : 4, t.priority));
     }
 
@@ -189,7 +190,7 @@ public sealed class StartupTests : ShellTest
         Assert.Equal(20000, App.Save.Coins.Value);
         Assert.Equal(0, App.Save.CropAwardState.Value);
         Assert.Equal("FirstInGameTask", string.Join(",", Services.Tasks.Select(t => t.GetType().Name)));
-        Assert.Equal(1, Store.Raw("IsFirstInGame"));
+        Assert.Equal("yes", Store.Raw("IsFirstInGame"));
     }
 
     [Theory]

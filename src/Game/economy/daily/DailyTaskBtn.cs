@@ -28,13 +28,15 @@ public sealed class DailyTaskBtn : TaskBtn
 
     public override int GetNotification() => DailyTaskUtility.ShownCompleteCount();
 
+    bool guideQueued;
+
     public override void UpdateStyle()
     {
         base.UpdateStyle();
-        var flag = CoinPropUtility.Save.IsShowDailyTaskBtnTip;
-        if (ShowCondition && !flag.Value)
+        // The guide marks itself shown when it shows: one cut off by a quit comes back on the next start.
+        if (ShowCondition && !CoinPropUtility.Save.IsShowDailyTaskBtnTip.Value && !guideQueued)
         {
-            flag.Value = true;
+            guideQueued = true;
             DailyTaskServices.Current.AddTask(new DailyTaskTipTask());
         }
     }

@@ -44,6 +44,7 @@ public sealed class DailyTaskTipTask : NormalTask
         switch (state)
         {
             case 0:
+                CoinPropUtility.Save.IsShowDailyTaskBtnTip.Value = true;
                 character = ShowHalfGuide(guide, GuideManager.Character.Lucy, false, new Vector2(300, 100));
                 var btn = DailyTaskBtn.Current?.Rect;
                 button.Lift(guide, btn);

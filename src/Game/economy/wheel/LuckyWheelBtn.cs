@@ -43,6 +43,8 @@ public sealed class LuckyWheelBtn : TimerBtn
         base.OnUpdate(refresh);
     }
 
+    bool guideQueued;
+
     public override void UpdateStyle()
     {
         if (!LuckyWheelUtility.InGroup)
@@ -63,10 +65,10 @@ public sealed class LuckyWheelBtn : TimerBtn
         progressIm.FillAmount = LuckyWheelUtility.Progress;
         // The countdown only means something once today's spins are used up.
         timerCg.Alpha = LuckyWheelUtility.CanPaly ? 0 : 1;
-        var flag = CoinPropUtility.Save.IsShowLuckyWheelBtnTip;
-        if (!flag.Value)
+        // The guide marks itself shown when it shows: one cut off by a quit comes back on the next start.
+        if (!CoinPropUtility.Save.IsShowLuckyWheelBtnTip.Value && !guideQueued)
         {
-            flag.Value = true;
+            guideQueued = true;
             SpecialServices.Current.AddTask(new LuckyWheelBtnTipTask());
         }
     }

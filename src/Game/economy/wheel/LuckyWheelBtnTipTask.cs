@@ -24,6 +24,7 @@ public sealed class LuckyWheelBtnTipTask : NormalTask
         switch (state)
         {
             case 0:
+                CoinPropUtility.Save.IsShowLuckyWheelBtnTip.Value = true;
                 character = ShowHalfGuide(guide, GuideManager.Character.Lucy, true, new Vector2(-400, 100));
                 ShowText(character, WheelArt.KeyGuide, RevealSeconds, NextStateAction);
                 var btn = LuckyWheelBtn.Current?.Rect;

@@ -155,8 +155,8 @@ public class AppController : Component
             }
             return;
         }
+        // The guide marks the first launch done when it shows, so a quit before it comes back to it.
         services.AddTask(new FirstInGameTask());
-        Save.IsFirstInGame.Value = true;
     }
 
     Splash? FindSplash()

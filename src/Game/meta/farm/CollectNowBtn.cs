@@ -4,8 +4,8 @@ using Cairnfall.Engine;
 namespace Cairnfall.Game;
 
 /// <summary>
-/// The main screen's harvest button: once a crop is complete it counts down to the next harvest and, when the
-/// harvest is due, pulses and harvests on a tap.
+/// The main screen's harvest button: locked (greyed, with a padlock) until the first crop is complete, then it
+/// counts down to the next harvest and, when the harvest is due, pulses and harvests on a tap.
 /// </summary>
 public sealed class CollectNowBtn : TimerBtn, IOnUnLoad
 {
@@ -26,6 +26,7 @@ public sealed class CollectNowBtn : TimerBtn, IOnUnLoad
         collectNowCg ??= Node.Find("CollectNow")?.GetComponent<CanvasGroup>();
         marketOpenInCg ??= Node.Find("MarketOpenIn")?.GetComponent<CanvasGroup>();
         timerText ??= Node.FindDeep("Timer")?.GetComponent<Text>();
+        lockCg ??= Node.Find("Lock")?.GetComponent<CanvasGroup>();
         Current = this;
     }
 
@@ -108,6 +109,21 @@ public sealed class CollectNowBtn : TimerBtn, IOnUnLoad
                     {
                         new UINode("Caption") { Pos = new Vector2(0, 26), Size = new Vector2(250, 44), Key = FarmKeys.MarketOpenIn, FontSize = 30, Bold = true, TextColor = Color.White },
                         new UINode("Timer") { Pos = new Vector2(0, -22), Size = new Vector2(200, 56), Text = "00:00", FontSize = 44, Bold = true, TextColor = Color.White },
+                    },
+                },
+                // While no crop is complete: a locked sign whose tap says how to unlock it.
+                new UINode("Lock")
+                {
+                    Stretch = true, Group = true, Sprite = UIArt.ButtonGrey, Sliced = true,
+                    Children =
+                    {
+                        new UINode("Padlock") { Pos = new Vector2(-98, 4), Size = new Vector2(76, 76), Sprite = FarmArt.Lock, Color = UIArt.Grey },
+                        new UINode("Caption")
+                        {
+                            Pos = new Vector2(34, 2), Size = new Vector2(200, 96), Key = FarmKeys.HarvestLocked, FontSize = 32, Bold = true, Shadow = true,
+                            TextColor = Color.White,
+                            With = static n => n.Label<Text>().BestFit = true,
+                        },
                     },
                 },
                 new UINode("CollectNow")

@@ -87,11 +87,13 @@ public sealed class CropsBar : UIClick, IOnLoad
     /// <summary>Queues the bar's guide once per install.</summary>
     public static void CheckTip()
     {
-        var flag = CoinPropUtility.Save.IsShowHoeTip;
-        if (flag.Value) return;
-        flag.Value = true;
+        // The guide marks itself shown when it shows; until then the next hoes bring it again.
+        if (CoinPropUtility.Save.IsShowHoeTip.Value || Current is { tipQueued: true }) return;
+        if (Current != null) Current.tipQueued = true;
         FarmServices.Current.AddTask(new CropsBarGuideTask());
     }
+
+    bool tipQueued;
 
     // The bar empties towards its right end: the mask is pinned at the right, the image at the right of the mask.
     void Flip(bool flip)

@@ -27,6 +27,7 @@ public class CropsBarGuideTask : NormalTask
         switch (state)
         {
             case 0:
+                CoinPropUtility.Save.IsShowHoeTip.Value = true;
                 character = ShowHalfGuide(guide, GuideManager.Character.Sam_Smile, false, HalfPos);
                 ShowText(character, LocalizationKeys.CropsBarGuide, RevealSeconds, NextStateAction);
                 bar.Lift(guide, CropsBar.Current?.Rect);

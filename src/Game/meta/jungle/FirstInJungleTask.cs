@@ -32,6 +32,7 @@ public sealed class FirstInJungleTask : NormalTask
             case 2:
             {
                 var guide = Guide;
+                CoinPropUtility.Save.IsShowJungleTip.Value = true;
                 if (guide == null) { Log.Warning("FirstInJungleTask: no guide overlay."); ToState(4); return; }
                 guide.ShowMask(guide.BaseLayer);
                 character = guide.GetCharacterHalf(GuideManager.Character.Tom_Amazed, false);

@@ -41,8 +41,8 @@ public class JungleCanvas : ScreenCanvas
         var services = JungleServices.Current;
         if (!save.IsShowJungleTip.Value)
         {
+            // The guide marks the first visit when it shows, so a visit cut off before it keeps it.
             LevelDataUtility.InitJungleHealth();
-            save.IsShowJungleTip.Value = true;
             services.AddTask(new FirstInJungleTask());
             JungleGameBtns?.HideSelect(true);
         }

@@ -27,6 +27,7 @@ public sealed class FactoryOderTipTask : NormalTask
         switch (state)
         {
             case 0:
+                CoinPropUtility.Save.IsShowFactoryOrderBtnTip.Value = true;
                 character = ShowHalfGuide(guide, GuideManager.Character.Lucy, false, HalfAt);
                 var btn = FactoryOrderBtn.Current?.Rect;
                 button.Lift(guide, btn);

@@ -24,13 +24,15 @@ public sealed class FactoryOrderBtn : TaskBtn
 
     public override int GetNotification() => FactoryOrderUtility.CompleteCount();
 
+    bool guideQueued;
+
     public override void UpdateStyle()
     {
         base.UpdateStyle();
-        var flag = CoinPropUtility.Save.IsShowFactoryOrderBtnTip;
-        if (ShowCondition && !flag.Value)
+        // The guide marks itself shown when it shows: one cut off by a quit comes back on the next start.
+        if (ShowCondition && !CoinPropUtility.Save.IsShowFactoryOrderBtnTip.Value && !guideQueued)
         {
-            flag.Value = true;
+            guideQueued = true;
             OrderServices.Current.AddTask(new FactoryOderTipTask());
         }
     }

@@ -26,11 +26,12 @@ public partial class GameController
         var ani = CardAni;
         var button = undoBtn;
         if (guide == null || ani == null || button == null) return;
-        CoinPropUtility.Save.IsShowUndoTip.Value = true;
         const float delay = 0.5f;
         DelayManager.DelayCallBack(delay, () =>
         {
             if (!IsOtherGuideOf(undoTipFilter)) return;
+            // Marked when it shows: a tip cut off before its delay ran out comes back.
+            CoinPropUtility.Save.IsShowUndoTip.Value = true;
             guide.ShowMask(ani.CHLayer);
             guide.SetFront(button.Rect);
             ShowHalf(guide, GuideManager.Character.Sam_Amazed, true, new Vector2(-400, 0), "UndoTip");
@@ -61,13 +62,14 @@ public partial class GameController
         var ani = CardAni;
         var button = wildBtn;
         if (guide == null || ani == null || button == null) return;
-        CoinPropUtility.Save.IsShowWildTip.Value = true;
         if (!button.IsShow) button.Show(true);
         button.TipAni(0);
         const float delay = 0.6f;
         DelayManager.DelayCallBack(delay, () =>
         {
             if (!IsOtherGuideOf(wildTipFilter)) return;
+            // Marked when it shows: a tip cut off before its delay ran out comes back.
+            CoinPropUtility.Save.IsShowWildTip.Value = true;
             guide.ShowMask(ani.CHLayer);
             guide.SetFront(button.Rect);
             ShowHalf(guide, GuideManager.Character.Sam_Smile, false, new Vector2(600, 50), "WildTip");
@@ -84,7 +86,8 @@ public partial class GameController
 
     int WildTipFilter(PointerEventKind kind, Node? target)
     {
-        if (wildBtn == null || target?.Parent == null || !IsInside(target.Parent, wildBtn.Node)) return Blocked;
+        // The press lands on the button itself (its card face takes no hits): the button or a part of it.
+        if (wildBtn == null || !IsInside(target, wildBtn.Node)) return Blocked;
         return kind == PointerEventKind.Click ? PassAndEnd : Pass;
     }
 
@@ -95,11 +98,12 @@ public partial class GameController
         var guide = AppController.Instance?.Guide;
         var ani = CardAni;
         if (guide == null || ani == null) return;
-        CoinPropUtility.Save.IsShowFilpTip.Value = true;
         const float delay = 0.6f;
         DelayManager.DelayCallBack(delay, () =>
         {
             if (!IsOtherGuideOf(filpTipFilter)) return;
+            // Marked when it shows: a tip cut off before its delay ran out comes back.
+            CoinPropUtility.Save.IsShowFilpTip.Value = true;
             guide.ShowMask(ani.CHLayer);
             var top = standbyHeap.Peek();
             if (top != null && top.IsShow) guide.SetFront(top.rectTransform());
