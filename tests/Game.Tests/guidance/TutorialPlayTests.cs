@@ -322,6 +322,37 @@ public sealed class TutorialPlayTests : Shell.ShellTest
         }
     }
 
+    // The talk bubble may not hide the cards a state lifts or points at, nor its arrows.
+    void AssertTalkClearsWhatItShows(GameController game, TutorialState stored)
+    {
+        var steps = stored.tutorialActions.Select(s => s.Get()).ToList();
+        var talk = steps.OfType<ShowCharacterHalfTutorialAction>().SingleOrDefault(t => t.show);
+        if (talk == null) return;
+        var bubble = Guide.GetCharacterHalf(talk.character, talk.filp).talkText!.Node.Parent!.Rect.WorldRect;
+        var shown = new List<(string what, Rect rect)>();
+        foreach (var step in steps)
+        {
+            int id = step switch
+            {
+                ShowCardArrowAction { isShow: true } a => a.cardID,
+                HightGHCardAction { isShow: true } h => h.cardID,
+                _ => -1,
+            };
+            if (id >= 0 && game.GH.TryGetCard(id, out var card))
+            {
+                shown.Add(($"card {id}", game.CardCreator!.View.Panel(card)!.Node.Rect.WorldRect));
+                if (step is ShowCardArrowAction) shown.Add(($"the arrow at card {id}", Guide.GetItem<GuideArrow>(id).Node.GetChild(0).Rect.WorldRect));
+            }
+            if (step is ShowArrowAction { isShow: true } pointer)
+                shown.Add(($"the arrow at {pointer.referenceUI}", Guide.GetItem<GuideArrow>(pointer.id).Node.GetChild(0).Rect.WorldRect));
+        }
+        foreach (var (what, rect) in shown)
+        {
+            var overlap = Rect.Intersect(bubble, rect);
+            Assert.True(overlap.Width < 1 || overlap.Height < 1, $"the talk bubble {bubble} covers {what} {rect}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(ShippedScripts))]
     public void Each_shipped_script_plays_end_to_end_on_its_shipped_level(string mode, int level)
@@ -353,6 +384,7 @@ public sealed class TutorialPlayTests : Shell.ShellTest
                     Assert.True(game.GH.ContainsId(lift.cardID), $"card {lift.cardID} is not on the table");
                 if (step is ShowBlackMaskTutorialAction { show: true }) Assert.True(Guide.IsMaskShown);
             }
+            AssertTalkClearsWhatItShows(game, stored);
 
             // What the state does not wait for is filtered out: the other fitting cards, the stock, a tap elsewhere.
             Assert.True(Tutorial.MaskTouch);
