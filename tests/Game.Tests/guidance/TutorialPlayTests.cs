@@ -288,6 +288,14 @@ public sealed class TutorialPlayTests : Shell.ShellTest
         return game;
     }
 
+    // The HUD buttons the shipped scripts name.
+    static Node Button(GameController game, string name) => name switch
+    {
+        "UndoBtn" => game.UndoBtn!.Node,
+        "WildBtn" => game.WildBtn!.Node,
+        _ => throw new InvalidOperationException("no such button in the level: " + name),
+    };
+
     // Takes the current state on by what it waits for, through the real pointer; answers what it tapped.
     string TakeState(GameController game, TutorialState stored)
     {
@@ -305,13 +313,7 @@ public sealed class TutorialPlayTests : Shell.ShellTest
             }
             case ClickTransform click:
             {
-                // The shipped scripts wait for the undo and the wild button.
-                var node = click.uiName switch
-                {
-                    "UndoBtn" => game.UndoBtn!.Node,
-                    "WildBtn" => game.WildBtn!.Node,
-                    _ => throw new InvalidOperationException("no such button in the level: " + click.uiName),
-                };
+                var node = Button(game, click.uiName);
                 StepUntil(() => game.IsState(GamePlayState.Player) && TapTargets.TryResolve(World, node.Path, out _, out _), 10, click.uiName + " shown");
                 Driver.Tap(node.Path);
                 Steps(2);
@@ -383,6 +385,14 @@ public sealed class TutorialPlayTests : Shell.ShellTest
                 if (step is HightGHCardAction { isShow: true } lift)
                     Assert.True(game.GH.ContainsId(lift.cardID), $"card {lift.cardID} is not on the table");
                 if (step is ShowBlackMaskTutorialAction { show: true }) Assert.True(Guide.IsMaskShown);
+                if (step is ShowArrowAction { isShow: true } pointer)
+                {
+                    // The arrow stands off its button by the step's offset, wherever the button has been lifted to.
+                    var at = Guide.GetItem<GuideArrow>(pointer.id).Rt.Position;
+                    var button = Button(game, pointer.referenceUI).Rect.Position;
+                    float off = new System.Numerics.Vector2(pointer.pos.X, pointer.pos.Y).Length();
+                    Assert.InRange(System.Numerics.Vector3.Distance(at, button), off - 2, off + 2);
+                }
             }
             AssertTalkClearsWhatItShows(game, stored);
 
