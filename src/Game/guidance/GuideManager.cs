@@ -185,8 +185,9 @@ public partial class GuideManager : Component
                 var child = children[i];
                 if (!child.ActiveInHierarchy || IsGuideVisual(child)) continue;
                 var r = child.Rect.WorldRect;
-                // A lifted layer filling most of the screen is a backdrop; what on it is meant is named by KeepClear.
-                if (r.Width * r.Height > 0.6f * screenArea) continue;
+                // A lifted layer filling most of the screen is a backdrop: what is meant on it is what it shows.
+                if (r.Width * r.Height > Backdrop * screenArea && !ShownChildren(child, out r)) continue;
+                if (r.Width * r.Height > Backdrop * screenArea) continue;
                 avoid[n++] = r;
             }
         }
@@ -204,6 +205,25 @@ public partial class GuideManager : Component
             }
         }
         return n;
+    }
+
+    const float Backdrop = 0.6f;
+
+    // The bounds of the children of a lifted layer that are on show.
+    static bool ShownChildren(Node layer, out Rect bounds)
+    {
+        bounds = default;
+        bool any = false;
+        var children = layer.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.ActiveInHierarchy || CanvasGroup.EffectiveAlpha(c) <= 0) continue;
+            var r = c.Rect.WorldRect;
+            bounds = any ? Engine.Rect.MinMax(MathF.Min(bounds.XMin, r.XMin), MathF.Min(bounds.YMin, r.YMin), MathF.Max(bounds.XMax, r.XMax), MathF.Max(bounds.YMax, r.YMax)) : r;
+            any = true;
+        }
+        return any;
     }
 
     static bool IsGuideVisual(Node node) =>

@@ -17,6 +17,7 @@ public sealed class GuidePlacementTests : ShellTest
     sealed record Case(Action<GuidePlacementTests> Show, Func<IEnumerable<Node?>> About);
 
     static Node? N(Component? c) => c?.Node;
+    static Node? N(RectTransform? r) => r?.Node;
 
     static TaskController Queue => TaskController.Instance!;
 
@@ -99,6 +100,86 @@ public sealed class GuidePlacementTests : ShellTest
             Queue.StartTask();
             t.StepUntil(() => Head<CropsBarGuideTask>()?.State == 1, 15, "the word about the bar");
         }, () => new[] { N(CropsBar.Current) }),
+        ["pass button"] = new(t =>
+        {
+            t.SeedMain(4);
+            t.Store.Seed("IsShowLuckyWheelBtnTip", 1);
+            t.BootGame();
+            MainCanvas.Instance!.UnLoad(0.1f);
+            t.Steps(3);
+            LevelDataUtility.MainPassLevel();
+            MainCanvas.Instance!.Load(0.1f);
+            t.StepUntil(() => AppController.Instance!.UI.GetTop() == UIPanelType.Pass, 10, "the pass opened by the queue");
+            t.StepUntil(() => AppController.Instance!.UI.GetPanel<UIPassPanel>(UIPanelType.Pass)!.openEnd && AppController.Instance.Control, 10, "the pass settled");
+            t.Driver.Tap(Panels + "Pass/Frame/CloseBtn");
+            t.StepUntil(() => Head<PassBtnTipTask>()?.State == 1, 10, "the guide at the button");
+        }, () => new[] { N(PassBtn.Current) }),
+        ["wheel button"] = new(t =>
+        {
+            t.SeedMain(22);
+            t.Store.Seed("IsShowLuckyWheelBtnTip", 0);
+            t.Store.Seed("VERSION_ALL", "8");
+            t.Store.Seed("E_Luckywheel", "A");
+            t.BootGame();
+            t.StepUntil(() => Head<LuckyWheelBtnTipTask>()?.State == 1, 15, "the guide at the button");
+        }, () => new[] { N(LuckyWheelBtn.Current) }),
+        ["first harvest, the ripe field"] = new(t =>
+        {
+            t.ShowFirstHarvest();
+        }, RipeCrops),
+        ["first harvest, the button"] = new(t =>
+        {
+            var task = t.ShowFirstHarvest();
+            t.Touch();
+            t.StepUntil(() => task.State == 4, 10, "the arrow at the button");
+        }, () => new[] { N(CollectNowBtn.Current) }),
+        ["card sweeper on the entry panel"] = new(t => t.ShowPropGuide(10, windmillSeen: false, wildSeen: false), PropButtons),
+        ["wild fall on the entry panel"] = new(t => t.ShowPropGuide(15, windmillSeen: true, wildSeen: false), PropButtons),
+        ["card slot on the entry panel"] = new(t => t.ShowPropGuide(20, windmillSeen: true, wildSeen: true), PropButtons),
+        ["first jungle visit"] = new(t =>
+        {
+            t.SeedMain(50);
+            t.Store.Seed("IsShowJungleTip", 0);
+            t.BootGame();
+            t.Driver.Tap("MainCanvas/JungleBtn");
+            t.StepUntil(() => Head<FirstInJungleTask>()?.State == 3, 15, "the guide at the first level");
+        }, () => new[] { N(JungleGameBtns.Current?.Cell(1)) }),
+        ["first jungle stars"] = new(t =>
+        {
+            t.SeedMain(50);
+            t.BootGame();
+            t.Driver.Tap("MainCanvas/JungleBtn");
+            t.StepUntil(() => JungleCanvas.Instance is { IsShow: true } && !Queue.Runing, 15, "the jungle screen");
+            Queue.Add(new FirstGetJungleStarsTask());
+            Queue.StartTask();
+            t.StepUntil(() => Head<FirstGetJungleStarsTask>()?.State == 1, 15, "the word about the ranks");
+        }, () => new[] { N(JungleCanvas.Instance?.RankTarget) }),
+        ["undo tip in a level"] = new(t =>
+        {
+            var game = t.DealLevel(20, false);
+            game.ShowUndo(true);
+            game.TryShowUndoTip();
+            t.StepUntil(() => TutorialController.Instance is { IsOtherGuideArmed: true }, 5, "the undo tip");
+        }, () => new[] { N(GameController.Instance?.UndoBtn) }),
+        ["draw tip in a level"] = new(t =>
+        {
+            var game = t.DealLevel(20, false);
+            game.TryShowFilpTip();
+            t.StepUntil(() => TutorialController.Instance is { IsOtherGuideArmed: true }, 5, "the draw tip");
+        }, () => new[] { GameController.Instance?.SH.Peek()?.ClickGo() }),
+        ["wild tip in a level"] = new(t =>
+        {
+            var game = t.DealLevel(20, false);
+            game.ComboBar.SetTarget(game.ComboBar.ComboProgress + 1, false);
+            game.TryShowWildTip();
+            t.StepUntil(() => TutorialController.Instance is { IsOtherGuideArmed: true }, 5, "the wild tip");
+        }, () => new[] { N(GameController.Instance?.WildBtn) }),
+        ["card slot tip in a level"] = new(t =>
+        {
+            t.DealLevel(40, true);
+            t.StepUntil(() => TutorialController.Instance is { IsOtherGuide: true }, 5, "the card slot guide");
+        }, () => new[] { N(GameController.Instance?.CardSlot) }),
+        ["lose panel"] = new(t => t.ShowLosePanel(), LoseButtons),
     };
 
     public static TheoryData<string, int, int> All()
@@ -164,6 +245,7 @@ public sealed class GuidePlacementTests : ShellTest
         Store.Seed("MainProgress", level - 1);
         foreach (var seen in new[] { "IsShowHoeTip", "IsShowFactoryOrderBtnTip", "IsShowDailyTaskBtnTip", "IsShowJungleBtnTip", "IsShowJungleTip" })
             Store.Seed(seen, 1);
+        Store.Seed("DailyTasks", SaveForms.WriteList(new List<string> { "{\"v\":[1,2,8]}", "{\"v\":[0,3,40]}", "{\"v\":[800,1600,3000]}" }));
     }
 
     void Touch()
@@ -180,6 +262,100 @@ public sealed class GuidePlacementTests : ShellTest
         BootGame();
         StepUntil(() => Head<DailyTaskTipTask>()?.State == 1, 15, "the guide at the button");
         Driver.TapScreen(Centre(DailyTaskBtn.Current!.Node));
+    }
+
+    FirstCropRipeTask ShowFirstHarvest()
+    {
+        SeedMain(1);
+        Store.Seed("IsShowHoeTip", 1);
+        BootGame();
+        Steps(5);
+        Assert.True(CropUtility.AddHoe(5));
+        for (int i = 0; i < 5; i++) WalletServices.Current.HoeLanded();
+        var task = Assert.IsType<FirstCropRipeTask>(Queue.Head);
+        Queue.StartTask();
+        StepUntil(() => task.State == 2, 10, "the ripe field under the guide");
+        return task;
+    }
+
+    void ShowPropGuide(int level, bool windmillSeen, bool wildSeen)
+    {
+        SeedMain(level);
+        Store.Seed("WindmillPropGuide", windmillSeen ? 1 : 0);
+        Store.Seed("InsertWildPropGuide", wildSeen ? 1 : 0);
+        BootGame();
+        Steps(5);
+        Driver.TapScreen(Centre(MainEntrance.Current!.Node));
+        StepUntil(() => Head<EnterGamePropGuideTask>()?.State == 2, 15, "the booster guide");
+    }
+
+    static IEnumerable<Node?> RipeCrops()
+    {
+        var map = CropsMap.Current!;
+        for (int i = 0; i < map.showCount && i < map.crops.Count; i++)
+        {
+            yield return N(map.crops[i].bg);
+            yield return N(map.crops[i].cropRt);
+        }
+    }
+
+    static IEnumerable<Node?> PropButtons()
+    {
+        // The boosters and their names, wherever the guide lifted the one it introduces.
+        var panel = AppController.Instance!.UI.GetPanel<UIEnterGamePanel>(UIPanelType.EnterMain)!;
+        foreach (var b in panel.propBtns) yield return b.Node;
+        var row = panel.Node.FindDeep("Name0")?.Parent;
+        for (int i = 0; row != null && i < row.ChildCount; i++)
+        {
+            var c = row.GetChild(i);
+            if (c.Name.StartsWith("Name", StringComparison.Ordinal)) yield return c;
+        }
+    }
+
+    GameController DealLevel(int level, bool cardSlot)
+    {
+        SeedMain(level);
+        BootGame();
+        var game = GameController.Instance!;
+        MainCanvas.Instance!.UnLoad(0.1f);
+        game.LoadTestGame(LevelConfigData.FromEasy(Row)!, GameMode.Main, 0.1f, false, false, cardSlot);
+        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        return game;
+    }
+
+    const string Stuck = "{\"h\":3,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-144,\"y\":95},{\"i\":2,\"x\":144,\"y\":95}]}]}";
+
+    void ShowLosePanel()
+    {
+        SeedMain(20);
+        Store.Seed("IsShowFilpTip", 1);
+        Store.Seed("IsShowUndoTip", 1);
+        BootGame();
+        var game = GameController.Instance!;
+        MainCanvas.Instance!.UnLoad(0.1f);
+        game.LoadTestGame(LevelConfigData.FromEasy(Stuck)!, GameMode.Main, 0.1f, false, false, false);
+        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        while (game.SH.Count > 0)
+        {
+            StepUntil(() => game.IsState(GamePlayState.Player), 10, "player's turn");
+            game.Draw();
+        }
+        StepUntil(() => game.NotHandBar!.IsShown && game.IsState(GamePlayState.Player), 10, "no-more-moves bar");
+        Steps(5);
+        Driver.Tap("GameCanvas/CardTable/UILayer/NotHand/EndGame");
+        StepUntil(() => AppController.Instance!.UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult) is { Accepting: true }, 30, "lose panel");
+        Steps(20);
+    }
+
+    static IEnumerable<Node?> LoseButtons()
+    {
+        var panel = AppController.Instance!.UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult)!;
+        // The panel's own frame, title and buttons: the tip stands beside them.
+        yield return panel.Node.FindDeep("Frame");
+        yield return panel.Node.FindDeep("Title");
+        var lost = panel.Node.FindDeep("Lost");
+        if (lost == null) yield break;
+        for (int i = 0; i < lost.ChildCount; i++) yield return lost.GetChild(i);
     }
 
     static IEnumerable<Node?> DailyCards()
