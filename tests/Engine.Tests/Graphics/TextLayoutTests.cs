@@ -114,6 +114,47 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Best_fit_shrinks_a_word_onto_one_line_rather_than_split_it()
+    {
+        // Two lines fit the height at a larger size only by splitting the word.
+        var t = MakeText("SPIELEN", new Vector2(180, 110), 50);
+        t.BestFit = true; t.MinFontSize = 10; t.MaxFontSize = 50;
+        Assert.Equal(1, t.LineCount);
+        Assert.False(t.SplitsWord);
+        Assert.False(t.Overflows);
+        Assert.True(t.NeededSize.X <= 180);
+
+        // Words that wrap at spaces still use the taller box.
+        t.Content = "Win five levels today";
+        Assert.True(t.LineCount > 1);
+        Assert.False(t.Overflows);
+    }
+
+    public static TheoryData<string, float, float, bool, bool, bool> OverflowCases => new()
+    {
+        // content, box width, box height, wrap, best fit, overflows
+        { "ok", 200, 60, true, false, false },
+        { "much too long for the box", 120, 40, false, false, true },  // wider
+        { "one two three four five six", 150, 40, true, false, true },  // taller
+        { "Tagesaufgaben", 120, 200, true, false, true },               // a split word
+        { "Tagesaufgaben", 120, 200, true, true, false },               // best fit avoids the split
+        { "", 1, 1, true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverflowCases))]
+    public void Overflow_is_reported_for_a_wider_a_taller_or_a_split_text(string content, float w, float h, bool wrap, bool bestFit, bool overflows)
+    {
+        var t = MakeText(content, new Vector2(w, h), 32);
+        t.Wrap = wrap;
+        t.BestFit = bestFit; t.MinFontSize = 8; t.MaxFontSize = 32;
+        Assert.Equal(overflows, t.Overflows);
+        if (!overflows) return;
+        var need = t.NeededSize;
+        Assert.True(need.X > w + 0.5f || need.Y > h + 0.5f || t.SplitsWord, $"needs {need}");
+    }
+
+    [Fact]
     public void Line_spacing_scales_the_distance_between_baselines()
     {
         var t = MakeText("one\ntwo", new Vector2(400, 400));

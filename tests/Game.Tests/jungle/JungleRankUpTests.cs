@@ -42,6 +42,24 @@ public sealed class JungleRankUpTests : JungleTest
         Assert.Equal(0, rank.Index);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_rank_widget_glints_from_the_first_star_and_stops_when_the_screen_goes(int stars, bool glints)
+    {
+        if (stars > 0) Seed(60, stars);
+        else Seed(60);
+        Store.Seed("CropProgress", 3);
+        BootToMain();
+        EnterJungle();
+        var rank = JungleTitleUI.Current!;
+        Steps(5);
+        Assert.Equal(glints, rank.ps!.IsPlaying);
+        Canvas.UnLoad(0.1f);
+        Assert.False(rank.ps.IsPlaying);
+        Assert.Equal(0, rank.ps.ParticleCount);
+    }
+
     [Fact]
     public void A_win_that_raises_the_rank_pays_once_shows_the_new_rank_and_hands_over_to_the_widget()
     {

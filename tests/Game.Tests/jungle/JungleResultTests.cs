@@ -52,6 +52,23 @@ public sealed class JungleResultTests : JungleTest
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_panel_sparkles_while_it_shows_in_either_look_and_clears_them_as_it_closes(int nowStars)
+    {
+        Seed(60, 1, 0);
+        BootToMain();
+        var panel = Open(1, 0, nowStars);
+        Steps(10);
+        Assert.True(panel.levelPs.IsPlaying);
+        Assert.True(panel.levelPs.ParticleCount > 0, "sparkles on screen");
+        App.UI.Close(false);
+        Steps(1);
+        Assert.False(panel.levelPs.IsPlaying);
+        Assert.Equal(0, panel.levelPs.ParticleCount);
+    }
+
+    [Theory]
     [InlineData(3, false, "JungleSelectLevelTask")]
     [InlineData(1, true, "OpenPanelTask")]
     public void Continue_after_a_win_goes_to_the_next_level_or_to_the_farm_tip_beyond_the_cap(int crops, bool capped, string task)

@@ -109,8 +109,7 @@ public static class GameBoot
         group.Alpha = 0;
         group.BlocksRaycasts = false;
         mainNode.AddComponent<MainCanvas>();
-        var background = Layer(mainNode, "Background");
-        art.Image(background.Node, "main/background", Sky);
+        // The field is the screen's background.
         CropsMap.Add(mainNode);
         // The settings button is where booster flights land.
         ui.SettingPos = SettingsBtn.Add(mainNode).Rect;

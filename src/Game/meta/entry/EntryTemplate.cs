@@ -184,7 +184,8 @@ public static class EntryTemplate
                             },
                             new UINode("Label")
                             {
-                                Pos = new Vector2(50, 0), Size = new Vector2(180, 110), Key = LocalizationKeys.Play, FontSize = 50, Bold = true,
+                                // Below the video badge in the corner.
+                                Pos = new Vector2(48, -10), Size = new Vector2(184, 84), Key = LocalizationKeys.Play, FontSize = 50, Bold = true,
                                 Shadow = true, TextColor = Color.White,
                             },
                             new UINode("Video") { Pos = new Vector2(128, 52), Size = new Vector2(56, 44), Sprite = EntryArt.Video },

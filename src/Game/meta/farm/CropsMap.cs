@@ -7,8 +7,10 @@ namespace Cairnfall.Game;
 /// The field behind the main screen: 4, 9 or 16 plots by the displayed crop, planted in proportion to the hoes
 /// paid. A due harvest ripens a full field; a harvest flies the produce to the crop bar; an unlock replaces
 /// the plots. <see cref="IsRipe"/> and <see cref="IsAniing"/> tell the farm's tasks where the field stands.
+/// The field is the screen's background picture, scaled to cover the screen; under the background experiment
+/// the picture follows the crop, cross-fading from the old one.
 /// </summary>
-public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
+public sealed class CropsMap : AdaptiveBg, IOnLoad, IOnUnLoad, IOnUpdate
 {
     public const int Plots = 16;
     const string GrowSound = "植物生长";
@@ -23,12 +25,25 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
     public Vector2[] Pos4 = Grid(2, 230, 120);
     public Vector2[] Pos9 = Grid(3, 200, 96);
     public Vector2[] Pos16 = Grid(4, 160, 74);
+    public const string Background = "main/background";
+    /// <summary>The bundle's pictures for crops 3-4 and 5-6.</summary>
+    public const string BgAsset34 = "2", BgAsset56 = "3";
+    static readonly Color Sky = new(0x8F / 255f, 0xD3 / 255f, 0xF4 / 255f);
+
     public Sprite? seed;
     public Sprite?[] dust = Array.Empty<Sprite?>();
     public RectTransform? cropsT;
     public CanvasGroup? lightCg;
     public RectTransform? light1Rt, light2Rt;
+    public CanvasGroup? animalsCg, maskCg;
+    public ParticleSystem? particle;
+    public Image? bg, bgMask;
     public readonly List<MapCrop> crops = new();
+    /// <summary>The bundle's picture shown instead of the field's own; null shows its own.</summary>
+    public Sprite? bgOverride;
+    Sprite? bgOwn;
+    Vector2 sizedFor;
+    readonly List<CropAnimal> herd = new();
 
     public int showCount;
     public int maxCount;
@@ -68,6 +83,12 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
         crops.Clear();
         if (cropsT != null) cropsT.Node.GetComponentsInChildren(crops, includeInactive: true);
         lightCg ??= Node.Find("Light")?.GetComponent<CanvasGroup>();
+        bg ??= GetComponent<Image>();
+        bgOwn = bg?.Sprite;
+        maskCg ??= Node.Find("BgMask")?.GetComponent<CanvasGroup>();
+        bgMask ??= maskCg?.GetComponent<Image>();
+        animalsCg ??= Node.Find(FarmAnimals.Layer)?.GetComponent<CanvasGroup>();
+        particle ??= Node.Find("Particle")?.GetComponent<ParticleSystem>();
         light1Rt ??= Node.FindDeep("Ray1")?.Rect;
         light2Rt ??= Node.FindDeep("Ray2")?.Rect;
         BuildLights();
@@ -99,10 +120,13 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
     public void OnUnLoad()
     {
         if (lightCg != null) Tweens.Pause(lightCg);
+        particle?.Stop();
     }
 
     protected override void Start()
     {
+        base.Start();
+        UpdateBg(false);
         UpdateSoil();
         for (int i = 0; i < maxCount && i < crops.Count; i++) crops[i].Enable();
     }
@@ -149,6 +173,72 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
         if (maxCount == 0) Start();
         if (lightCg != null) Tweens.Play(lightCg);
         UpdateCrops();
+        particle?.Play();
+    }
+
+    /// <summary>The reference canvas the main screen is laid out on for a screen of that pixel size.</summary>
+    public static Vector2 ReferenceCanvas(Vector2 screen)
+    {
+        float w = screen.X, h = screen.Y;
+        if (w <= 0 || h <= 0) return new Vector2(1920, 1080);
+        return w / h >= 1.7777778f ? new Vector2(1080f / h * w, 1080) : new Vector2(1920, 1920f / w * h);
+    }
+
+    /// <summary>The uniform scale that makes a field of <paramref name="field"/> cover <paramref name="canvas"/>.</summary>
+    public static float CoverScale(Vector2 canvas, Vector2 field)
+    {
+        if (field.X <= 0 || field.Y <= 0 || canvas.X <= 0 || canvas.Y <= 0) return 1f;
+        return field.X / field.Y < canvas.X / canvas.Y ? canvas.X / field.X : canvas.Y / field.Y;
+    }
+
+    // The canvas the field covers: the screen's own, which follows the window; the reference one before it exists.
+    Vector2 CanvasSize()
+    {
+        var canvas = Node.Parent?.GetComponentInParent<Canvas>();
+        if (canvas != null && canvas.Size.X > 0 && canvas.Size.Y > 0) return canvas.Size;
+        return ReferenceCanvas(World?.ScreenSize ?? new Vector2(1920, 1080));
+    }
+
+    /// <summary>Scales the field to cover the screen, keeping its shape.</summary>
+    public override void SetSize()
+    {
+        rt ??= Rect;
+        var canvas = CanvasSize();
+        sizedFor = canvas;
+        float s = CoverScale(canvas, rt.SizeDelta);
+        rt.LocalScale = new Vector3(s, s, 1);
+    }
+
+    /// <summary>
+    /// Under the background experiment, shows the bundle's picture for the displayed crop (its own picture when the
+    /// bundle has none) and hides the animals on those pictures; <paramref name="animate"/> cross-fades from the old one.
+    /// </summary>
+    public void UpdateBg(bool animate)
+    {
+        if (!CoinPropUtility.Save.EO_Background.Value) return;
+        if (animate && bgMask != null && maskCg != null)
+        {
+            bgMask.Sprite = bgOverride ?? bgOwn;
+            bgMask.Color = Color.White;
+            maskCg.Alpha = 1;
+            var mask = bgMask;
+            Tweens.Kill(maskCg);
+            maskCg.DOFade(0, 1f).SetId(maskCg).OnComplete(() => mask.Sprite = null);
+        }
+        int ui = CropUtility.CropUI;
+        string? asset = ui is 3 or 4 ? BgAsset34 : ui is 5 or 6 ? BgAsset56 : null;
+        if (asset != null)
+        {
+            bgOverride = DownloadUtility.LoadAsset<Sprite>(DownloadUtility.BackgroundBundle, asset);
+            DownloadUtility.UnLoad(DownloadUtility.BackgroundBundle, false);
+            if (animalsCg != null) animalsCg.Alpha = 0;
+        }
+        else
+        {
+            bgOverride = null;
+            if (animalsCg != null) animalsCg.Alpha = 1;
+        }
+        if (bg != null) bg.Sprite = bgOverride ?? bgOwn;
     }
 
     /// <summary>Shows the planted plots at once, ripe when the harvest is due on a full field.</summary>
@@ -180,6 +270,8 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
 
     public void OnUpdate(bool refresh)
     {
+        // A window changed shape: cover it again.
+        if (CanvasSize() != sizedFor) SetSize();
         for (int i = 0; i < crops.Count; i++) crops[i].IdleAni(CropAniTimer);
         CropAniTimer += World?.Time.DeltaTime ?? 0f;
         if (!refresh || !HasCrops || IsRipe || IsAniing) return;
@@ -235,6 +327,15 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
     public void UnLockAni()
     {
         IsAniing = true;
+        int progress = CropUtility.CropProgress;
+        if (CoinPropUtility.Save.EO_Background.Value && progress is 3 or 5 or 7)
+        {
+            UpdateBg(true);
+            // The dog too, though it keeps out of the animals' draw ordering.
+            herd.Clear();
+            animalsCg?.Node.GetComponentsInChildren(herd, includeInactive: true);
+            for (int i = 0; i < herd.Count; i++) herd[i].OnLoad();
+        }
         // The whole old layout fades (in play every plot is planted when an unlock starts).
         for (int i = 0; i < maxCount; i++) crops[i].IdleToDisable();
         int last = maxCount - 1;
@@ -286,10 +387,10 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
         });
     }
 
-    /// <summary>Puts the field over the main screen's background, under its widgets.</summary>
+    /// <summary>Puts the field, with its background, under the main screen's widgets.</summary>
     public static CropsMap Add(Node screen)
     {
-        var plots = new UINode("Crops") { Stretch = true };
+        var plots = new UINode("Crops") { Pos = new Vector2(0, 125), Size = new Vector2(1200, 520) };
         for (int i = 0; i < Plots; i++)
         {
             plots.Children.Add(new UINode("MapCrop" + i)
@@ -307,15 +408,19 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
                 With = static n => n.AddComponent<MapCrop>(),
             });
         }
+        var own = UIArt.Sprite(Background);
         var node = new UINode(nameof(CropsMap))
         {
-            Anchor = new Vector2(0.5f, 0.5f), Pos = new Vector2(0, 125), Size = new Vector2(1200, 520),
+            Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(1920, 1080),
+            Sprite = own != null ? Background : null, Color = own != null ? Color.White : Sky,
             Children =
             {
+                // The old picture over the new one while it fades out.
+                new UINode("BgMask") { Stretch = true, Group = true, Sprite = Background, With = static n => n.Part<CanvasGroup>().Alpha = 0 },
                 new UINode("Light")
                 {
                     // From the sun of the background, top right.
-                    Pos = new Vector2(600, 260), Size = new Vector2(10, 10), Group = true,
+                    Pos = new Vector2(600, 385), Size = new Vector2(10, 10), Group = true,
                     // The rays lean towards the field; their sway turns about this.
                     With = static n => n.Rect.LocalEulerAngles = new Vector3(0, 0, -42),
                     Children =
@@ -328,9 +433,49 @@ public sealed class CropsMap : Component, IOnLoad, IOnUnLoad, IOnUpdate
             },
             With = static n => n.AddComponent<CropsMap>(),
         }.Build();
+        node.Find("BgMask")!.GetComponent<Image>()!.Sprite = null;
+        node.GetComponent<Image>()!.RaycastTarget = false;
+        // The delivery road comes over the hill left of the field and leaves behind the jungle button; the scene
+        // is drawn mirrored there, so the truck arrives from the left.
+        var yard = node.CreateChild("Farmyard");
+        yard.Rect.AnchoredPosition = FarmyardPos;
+        yard.Rect.LocalScale = new Vector3(-FarmyardScale, FarmyardScale, 1);
+        yard.Rect.SizeDelta = new Vector2(1920, 1080);
+        CropCar.Add(yard, UIArt.Sprite);
+        yard.SetSiblingIndex(node.Find("Light")!.SiblingIndex + 1);
         // The animals graze the strip in front of the plots.
-        FarmAnimals.Add(node, new Vector2(0, -170), new Vector2(1150, 220));
+        var animals = FarmAnimals.Add(node, new Vector2(0, -45), new Vector2(1150, 220));
+        animals.AddComponent<CanvasGroup>();
+        AddParticle(node);
+        var field = node.GetComponent<CropsMap>()!;
         node.SetParent(screen, false);
-        return node.GetComponent<CropsMap>()!;
+        return field;
+    }
+
+    /// <summary>Where the truck scene sits on the field, and how large.</summary>
+    public static readonly Vector2 FarmyardPos = new(-560, -256);
+    public const float FarmyardScale = 0.45f;
+
+    // Pollen drifting up over the field in the sun.
+    static void AddParticle(Node field)
+    {
+        var n = field.CreateChild("Particle");
+        n.Rect.AnchoredPosition = new Vector2(0, 40);
+        var ps = n.AddComponent<ParticleSystem>();
+        ps.RaycastTarget = false;
+        ps.Sprite = UIArt.Sprite(FarmArt.Pollen);
+        ps.Loop = true;
+        ps.Duration = 4f;
+        ps.Prewarm = true;
+        ps.RateOverTime = 6;
+        ps.Shape.Type = ParticleShapeType.Rectangle;
+        ps.Shape.Size = new Vector2(1500, 500);
+        ps.StartLifetime = new FloatRange(4f, 7f);
+        ps.StartSpeed = new FloatRange(8, 24);
+        ps.StartSize = new FloatRange(8, 18);
+        ps.StartColor = new ColorRange(Color.Hex("#FFF4DC"), Color.Hex("#FFE27A"));
+        ps.ColorOverLifetime = new Gradient((0f, Color.White.WithAlpha(0f)), (0.2f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        ps.VelocityXOverLifetime = Curve.Line(14, -14);
+        ps.MaxParticles = 60;
     }
 }

@@ -18,4 +18,5 @@ public static class FarmArt
     public const string Check = "farm/check";
     public const string Lock = "farm/lock";
     public const string LightRay = "farm/light_ray";
+    public const string Pollen = "farm/pollen";
 }

@@ -20,6 +20,7 @@ public sealed class JungleTitleUI : UIClick, IOnLoad, IOnUnLoad
     public Image? trophyIm;
     public RectTransform? progress;
     public RectTransform? starIcon;
+    public ParticleSystem? ps;
     public CanvasGroup cg = null!;
     public Vector2 size;
     public int index = -1;
@@ -41,6 +42,7 @@ public sealed class JungleTitleUI : UIClick, IOnLoad, IOnUnLoad
         trophyIm ??= Node.FindDeep("Trophy")?.GetComponent<Image>();
         progress ??= Node.FindDeep("Fill")?.Rect;
         starIcon ??= Node.FindDeep("Star")?.Rect;
+        ps ??= Node.Find("Ps")?.GetComponent<ParticleSystem>();
         if (progress != null) size = progress.SizeDelta;
     }
 
@@ -117,10 +119,11 @@ public sealed class JungleTitleUI : UIClick, IOnLoad, IOnUnLoad
         }
         if (JungleUpgradeTask.TryPay() is { } rise) JungleServices.Current.AddTask(rise);
         bool shown = total > 0;
+        if (shown) ps?.Play();
         cg.Show(shown);
     }
 
-    public void OnUnLoad() { }
+    public void OnUnLoad() => ps?.Stop(clear: true);
 
     /// <summary>The rank-up, once its panel starts to close: the new trophy flies in and the bar refills.</summary>
     public void UpgradeAni()
@@ -194,6 +197,8 @@ public sealed class JungleTitleUI : UIClick, IOnLoad, IOnUnLoad
             Children =
             {
                 new UINode("Trophy") { Anchor = new Vector2(0, 0.5f), Pos = new Vector2(70, 6), Size = new Vector2(120, 120), Sprite = "jungle/rank_1", Color = UIArt.Orange },
+                // A glint about the trophy once the first star is in.
+                new UINode("Ps") { Anchor = new Vector2(0, 0.5f), Pos = new Vector2(70, 6), Size = new Vector2(120, 120), With = static n => EntryTemplate.Sparkles(n, new Vector2(130, 110), 5).MaxParticles = 12 },
                 new UINode("Title") { Anchor = new Vector2(0, 1), Pivot = new Vector2(0, 1), Pos = new Vector2(140, -8), Size = new Vector2(360, 52), Text = "", FontSize = 38, Bold = true, TextColor = UIArt.Ink, Align = TextAnchor.MiddleLeft },
                 new UINode("Bar")
                 {

@@ -28,6 +28,7 @@ public sealed class UIJungleResultPanel : UIPanelBase
     public Text rewardText = null!;
     public RectTransform x2T = null!;
     public CanvasGroup doubleBtnCg = null!, defaultBtnCg = null!;
+    public ParticleSystem levelPs = null!;
     bool celebrating;
     Func<bool>? celebrate;
 
@@ -56,6 +57,7 @@ public sealed class UIJungleResultPanel : UIPanelBase
         x2T.LocalScale = Vector3.Zero;
         levelText.Set("", " " + LevelDataUtility.JungleTryLevel.ToString(CultureInfo.InvariantCulture));
         bool won = NowStars > 0;
+        levelPs.Play();
         starsCg.Alpha = won ? 1 : 0;
         resultIm.Color = resultColors[won ? 0 : 1];
         resultText.SetKey(won ? LocalizationKeys.Bonus : LocalizationKeys.Lose);
@@ -127,6 +129,7 @@ public sealed class UIJungleResultPanel : UIPanelBase
             celebrating = false;
             UI?.StopFireworksColouredRibbon(true);
         }
+        levelPs.Stop(clear: true);
     }
 
     public override void OnButtonClick(string buttonName)
@@ -207,6 +210,8 @@ public sealed class UIJungleResultPanel : UIPanelBase
             AppendKey = true, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White,
             With = n => levelText = n.Label<LocalizerAppendText>(),
         });
+        // Sparkles drift over the level's title and stars while the panel shows.
+        frame.Children.Add(new UINode("LevelPs") { Pos = new Vector2(0, 150), Size = new Vector2(900, 320), With = n => levelPs = EntryTemplate.Sparkles(n, new Vector2(900, 320), 14) });
         var stars = new UINode("Stars") { Pos = new Vector2(0, 170), Size = new Vector2(600, 200), Group = true, With = n => starsCg = n.Part<CanvasGroup>() };
         stars.Children.Add(Star(0, new Vector2(-190, -10), 150));
         stars.Children.Add(Star(1, new Vector2(0, 20), 190));
