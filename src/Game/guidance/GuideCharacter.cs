@@ -62,15 +62,19 @@ public class GuideCharacter : Component
             figure = figureRt != null ? Union(figure, plate) : plate;
         }
         bubble = bubbleRt != null ? Around(bubbleRt, bubbleHome) : default;
+        groupCentre = figure.Center;
     }
+
+    // The centre of the figure with its name plate, about which the two scale together.
+    Vector2 groupCentre;
 
     /// <summary>Moves the figure, its name plate and the bubble by screen shifts and scales them about their centres.</summary>
     internal void ApplyPlace(GuidePlacement.Place place)
     {
         placed = place;
         var scale = new Vector3(place.Scale, place.Scale, 1);
-        if (figureRt != null) Move(figureRt, figureHome, place.Figure, scale);
-        if (plateRt != null) Move(plateRt, plateHome, place.Figure, scale);
+        if (figureRt != null) Move(figureRt, figureHome, place.Figure + GroupPull(figureHome, place.Scale), scale);
+        if (plateRt != null) Move(plateRt, plateHome, place.Figure + GroupPull(plateHome, place.Scale), scale);
         if (bubbleRt != null) Move(bubbleRt, bubbleHome, place.Bubble, scale);
     }
 
@@ -79,6 +83,13 @@ public class GuideCharacter : Component
     {
         placedKey = 0;
         ApplyPlace(new GuidePlacement.Place(Vector2.Zero, Vector2.Zero, 1f, true));
+    }
+
+    // How far a part of the figure group moves towards the group's centre when the group shrinks.
+    Vector2 GroupPull(Vector2 home, float scale)
+    {
+        var at = Rt.TransformPoint(new Vector3(home, 0));
+        return (groupCentre - new Vector2(at.X, at.Y)) * (1 - scale);
     }
 
     // A part's home rect in screen pixels: its own size at full scale, centred on its home in the character.
