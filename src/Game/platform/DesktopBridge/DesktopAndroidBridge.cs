@@ -15,7 +15,8 @@ public sealed class DesktopAndroidBridge : IAndroidBridge, IDisposable
     {
         UiThread = new BridgeThread("Android UI");
         CallbackThread = new BridgeThread("Java callbacks");
-        Ads = new DesktopAdManager(CallbackThread);
+        Reporter = new DesktopAdReporter();
+        Ads = new DesktopAdManager(CallbackThread, Reporter);
         Config = new DesktopConfigUtility();
     }
 
@@ -26,6 +27,9 @@ public sealed class DesktopAndroidBridge : IAndroidBridge, IDisposable
     public BridgeThread CallbackThread { get; }
     public DesktopAdManager Ads { get; }
     public DesktopConfigUtility Config { get; }
+
+    /// <summary>The house ads' analytics reporter, the one handed to the ad manager.</summary>
+    public DesktopAdReporter Reporter { get; }
 
     /// <summary>The window of the world being stepped; made there on first read.</summary>
     public object? CurrentActivity => DesktopActivity.Attach(World.Current, Ads);
@@ -40,9 +44,12 @@ public sealed class DesktopAndroidBridge : IAndroidBridge, IDisposable
 
     public IJavaAdManager AdManager => Ads;
 
-    public object CreateAnalyticsReporter() => new object();
+    public object CreateAnalyticsReporter() => Reporter;
 
     public IJavaBannerView? CreateBannerView(string name, object? activity, int position) => null;
+
+    public IJavaAppOpenAd? CreateAppOpenAd(object? activity, string adUnitId, IJavaInterstitialAdListener listener) =>
+        new DesktopAppOpenAd(CallbackThread, Reporter, activity as DesktopActivity, adUnitId, listener);
 
     public void Dispose()
     {
