@@ -128,6 +128,15 @@ public class TextLayoutTests
         t.Content = "Win five levels today";
         Assert.True(t.LineCount > 1);
         Assert.False(t.Overflows);
+
+        // A hyphenated word may break after its hyphen, so it keeps a large size.
+        t.Rect.SizeDelta = new Vector2(260, 150);
+        t.FontSize = t.MaxFontSize = 42;
+        t.Content = "Gewinner-Paket";
+        Assert.Equal(2, t.LineCount);
+        Assert.Equal("Gewinner-", LineText(t, 0));
+        Assert.False(t.SplitsWord);
+        Assert.True(t.ResolvedFontSize > 36, $"drawn at {t.ResolvedFontSize}");
     }
 
     public static TheoryData<string, float, float, bool, bool, bool> OverflowCases => new()
@@ -242,6 +251,47 @@ public class TextLayoutTests
         Assert.NotEqual(0, g[1].GlyphId);
         t.GetMesh();
         Assert.True(g[1].Quad.Width > 10);
+    }
+
+    [Fact]
+    public void Bold_cjk_comes_from_a_bold_cjk_face_when_there_is_one_else_it_is_emboldened()
+    {
+        var font = FontLibrary.Default;
+        var cjk = font.Fallbacks[0];
+        var plain = font.Resolve('中', bold: true);
+        Assert.Same(cjk, plain.Face);
+        Assert.True(plain.Embolden);
+        Assert.False(font.Resolve('中', bold: false).Embolden);
+        Assert.False(font.Resolve('A', bold: true).Embolden);
+
+        // A second load of the CJK file stands in for a bold CJK face.
+        var boldCjk = FontFace.Load(cjk.Path)!;
+        var withBold = new Font(font.Regular, font.Bold, font.Fallbacks, new[] { boldCjk });
+        var g = withBold.Resolve('中', bold: true);
+        Assert.Same(boldCjk, g.Face);
+        Assert.False(g.Embolden);
+        Assert.Same(font.Bold, withBold.Resolve('A', bold: true).Face);
+        Assert.Same(cjk, withBold.Resolve('中', bold: false).Face);
+    }
+
+    [Fact]
+    public void Emboldened_cjk_gains_about_as_much_weight_as_the_latin_bold_face()
+    {
+        static long Ink(string content, bool bold)
+        {
+            var scene = new RenderScene();
+            var t = scene.Node("t", new Vector2(900, 500), new Vector2(1800, 900)).AddComponent<Text>();
+            t.Content = content; t.FontSize = 64; t.Bold = bold;
+            t.GetMesh();
+            var px = GlyphAtlas.For(scene.World).Texture.Pixels!;
+            long sum = 0;
+            for (int i = 3; i < px.Length; i += 4) sum += px[i];
+            return sum;
+        }
+        double latin = (double)Ink("Level Daily", true) / Ink("Level Daily", false);
+        double cjk = (double)Ink("每日任务领取免费", true) / Ink("每日任务领取免费", false);
+        Assert.True(latin > 1.3, $"latin bold gains {latin:0.00}");
+        Assert.True(cjk >= 0.9 * latin, $"bold CJK gains {cjk:0.00}, bold Latin {latin:0.00}");
     }
 
     [Fact]

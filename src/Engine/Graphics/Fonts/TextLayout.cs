@@ -168,6 +168,8 @@ internal sealed class TextLayout
         if (a == 0xA0) return false;
         if (IsWhitespace(a)) return true;
         if (IsWhitespace(b)) return false;
+        // "Gewinner-|Paket": after a hyphen that joins two words.
+        if (a == '-' && b < 0x10000 && char.IsLetter((char)b)) return true;
         if (!IsCjk(a) && !IsCjk(b)) return false;
         if (b < 0x10000 && NoBreakBefore.Contains((char)b)) return false;
         if (a < 0x10000 && NoBreakAfter.Contains((char)a)) return false;
