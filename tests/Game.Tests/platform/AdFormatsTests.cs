@@ -109,10 +109,10 @@ public sealed class AdFormatsTests : ShellTest
     public static TheoryData<string, string[], string[], bool, bool> NativePaths => new()
     {
         // path, listener events, analytics, a page opened, the ad's view on screen
-        { "load", new[] { "OnSuccess" }, Array.Empty<string>(), false, false },
-        { "show", new[] { "OnSuccess", "OnShow" }, new[] { "ad_impression" }, false, true },
-        { "click", new[] { "OnSuccess", "OnShow", "OnClick" }, new[] { "ad_impression", "ad_click" }, true, true },
-        { "close", new[] { "OnSuccess", "OnShow" }, new[] { "ad_impression" }, false, false },
+        { "load", new[] { "OnSuccess", "OnMediaDownloaded" }, Array.Empty<string>(), false, false },
+        { "show", new[] { "OnSuccess", "OnMediaDownloaded", "OnShow" }, new[] { "ad_impression" }, false, true },
+        { "click", new[] { "OnSuccess", "OnMediaDownloaded", "OnShow", "OnClick" }, new[] { "ad_impression", "ad_click" }, true, true },
+        { "close", new[] { "OnSuccess", "OnMediaDownloaded", "OnShow" }, new[] { "ad_impression" }, false, false },
         { "fail", new[] { "OnFailure:" + DesktopNativeAds.NoFill }, Array.Empty<string>(), false, false },
     };
 
@@ -127,6 +127,7 @@ public sealed class AdFormatsTests : ShellTest
         if (path == "fail") DesktopAds.Mode = DesktopAdsMode.None;
         client.LoadNativeAd();
         StepUntilWall(() => heard.Count > 0, "the load's answer");
+        Steps(2);
         Assert.Equal(path != "fail", client.IsNativeAdLoaded());
 
         if (path is "show" or "click" or "close")

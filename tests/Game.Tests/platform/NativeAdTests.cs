@@ -217,8 +217,8 @@ public sealed class NativeAdTests : PlatformTest
             "root 510 260 1410 820",
             "media 564 386 1356 706",
             "icon 542 282 638 378",
-            "cta 1131 724 1381 796",
-            "headline 690 286 1290 334",
+            "cta 1115 724 1385 796",
+            "headline 670 286 1170 334",
             "addView",
         }, library.Journal);
         Assert.Same(javaAd.View, view.nativeAd!.adContainer!.adview);

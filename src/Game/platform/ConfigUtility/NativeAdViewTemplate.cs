@@ -43,18 +43,18 @@ public static class NativeAdViewTemplate
         root.Children.Add(new UINode("Icon") { Pos = new Vector2(-370, 210), Size = new Vector2(96, 96), Color = UIArt.Cream, With = n => icon = n });
         root.Children.Add(new UINode("Headline")
         {
-            Pos = new Vector2(30, 230), Size = new Vector2(600, 48), Text = "", FontSize = 38, Bold = true, Align = TextAnchor.MiddleLeft,
-            With = n => headline = n.Part<Text>(),
+            Pos = new Vector2(-40, 230), Size = new Vector2(500, 48), Text = "", FontSize = 38, Bold = true, Align = TextAnchor.MiddleLeft,
+            With = n => headline = OneLine(n.Part<Text>()),
         });
         root.Children.Add(new UINode("Advertiser")
         {
-            Pos = new Vector2(30, 188), Size = new Vector2(600, 34), Text = "", FontSize = 26, TextColor = UIArt.Wood, Align = TextAnchor.MiddleLeft,
+            Pos = new Vector2(-40, 188), Size = new Vector2(500, 34), Text = "", FontSize = 26, TextColor = UIArt.Wood, Align = TextAnchor.MiddleLeft,
             With = n => advertiser = n.Part<Text>(),
         });
         root.Children.Add(new UINode("SponsoredTag")
         {
             Pos = new Vector2(300, 238), Size = new Vector2(150, 38), Color = UIArt.Orange,
-            Children = { new UINode("Sponsored") { Stretch = true, Margin = 4, Text = "", FontSize = 22, Bold = true, TextColor = Color.White, With = n => sponsored = n.Part<Text>() } },
+            Children = { new UINode("Sponsored") { Stretch = true, Margin = 4, Text = "", FontSize = 22, Bold = true, TextColor = Color.White, With = n => sponsored = OneLine(n.Part<Text>()) } },
         });
         root.Children.Add(new UINode("Media") { Pos = new Vector2(0, -6), Size = new Vector2(792, 320), Color = UIArt.Wood, With = n => media = n });
         root.Children.Add(new UINode("Body")
@@ -69,9 +69,13 @@ public static class NativeAdViewTemplate
         });
         root.Children.Add(new UINode("CallToAction")
         {
-            Pos = new Vector2(296, -220), Size = new Vector2(250, 72), Sprite = UIArt.ButtonGreen, Sliced = true, Button = true,
+            Pos = new Vector2(290, -220), Size = new Vector2(270, 72), Sprite = UIArt.ButtonGreen, Sliced = true, Button = true,
             Text = "", FontSize = 30, Bold = true, TextColor = Color.White,
-            With = n => cta = n.Part<Button>(),
+            With = n =>
+            {
+                cta = n.Part<Button>();
+                OneLine(n.Label<Text>());
+            },
         });
         root.Children.Add(new UINode("AdChoices")
         {
@@ -93,5 +97,12 @@ public static class NativeAdViewTemplate
             },
         });
         return root.Build();
+    }
+
+    // Short labels shrink to their box rather than break into a second line.
+    static Text OneLine(Text text)
+    {
+        text.Wrap = false;
+        return text;
     }
 }

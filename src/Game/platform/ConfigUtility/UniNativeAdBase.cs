@@ -166,8 +166,9 @@ public abstract class UniNativeAdBase : IDisposable
         var ad = androidNativeAd;
         try
         {
-            var bridge = Bridge;
-            // The activity is read from the engine, which only the main thread may touch.
+            // The finalizer makes no bridge and reads no activity: only the main thread may touch the engine.
+            IAndroidBridge? bridge = fromFinalizer ? ADUtility.Bridge ?? DesktopBridge.DesktopAndroidBridge.Existing : Bridge;
+            if (bridge == null) return;
             bridge.RunOnUiThread(fromFinalizer ? null : bridge.CurrentActivity, () =>
             {
                 var view = container.adview;

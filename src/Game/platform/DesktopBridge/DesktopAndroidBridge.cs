@@ -23,6 +23,9 @@ public sealed class DesktopAndroidBridge : IAndroidBridge, IDisposable
     /// <summary>The process's bridge, made on first use.</summary>
     public static DesktopAndroidBridge Shared => s_shared ??= new DesktopAndroidBridge();
 
+    /// <summary>The process's bridge if one was made; never makes one.</summary>
+    internal static DesktopAndroidBridge? Existing => Volatile.Read(ref s_shared);
+
     public BridgeThread UiThread { get; }
     public BridgeThread CallbackThread { get; }
     public DesktopAdManager Ads { get; }

@@ -4,7 +4,7 @@ namespace Cairnfall.Game.DesktopBridge;
 
 /// <summary>
 /// The desktop's native-ad object: a load takes the next house ad in turn and tells the listener on the Java
-/// callback thread; with ads off ("--ads none") a load reports no fill.
+/// callback thread (loaded, then its media ready); with ads off ("--ads none") a load reports no fill.
 /// </summary>
 public sealed class DesktopNativeAds : IJavaNativeAd
 {
@@ -38,8 +38,14 @@ public sealed class DesktopNativeAds : IJavaNativeAd
         }
         callbacks.Post(() =>
         {
-            if (ad != null) listener.onSuccess(ad);
-            else listener.onFailure(null, NoFill);
+            if (ad == null)
+            {
+                listener.onFailure(null, NoFill);
+                return;
+            }
+            listener.onSuccess(ad);
+            // The house ads' pictures are the game's own, so the media is there as soon as the ad is.
+            listener.onMediaDownloaded(ad);
         });
     }
 
