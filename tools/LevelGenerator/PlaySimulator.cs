@@ -24,6 +24,9 @@ sealed class PlaySimulator
         _ => $"{c.Type}#{c.ID}",
     };
 
+    /// <summary>Draws from the stock in the last play-out.</summary>
+    public int Draws { get; private set; }
+
     /// <summary>How the last play-out ended.</summary>
     public string Outcome { get; private set; } = "";
 
@@ -62,6 +65,7 @@ sealed class PlaySimulator
         gh.Init(cards, _level.boards, _level.pairs, _level.hands, random: !fixedDeal);
         int scripted = 0;
         bool checkNoFit = false;
+        Draws = 0;
         foreach (var c in cards) stock.Push(c);
         if (stock.Count == 0) return End("no stock");
         hand.Push(stock.Pop()!);
@@ -132,6 +136,7 @@ sealed class PlaySimulator
             {
                 if (!MoveRules.CanDraw(gh, hand, stock, _scratch)) return End(stock.Count == 0 ? "out of stock" : "wild hand");
                 MoveRules.Draw(gh, hand, stock);
+                Draws++;
                 Trace?.WriteLine($"draw {Name(hand.Peek())} ({stock.Count} left)");
                 checkNoFit = false;
                 continue;

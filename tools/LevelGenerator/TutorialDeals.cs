@@ -49,28 +49,44 @@ static class TutorialDeals
     /// </summary>
     public static void Apply(LevelConfigData level, LevelPlan plan, Lesson lesson)
     {
-        bool drawAfter = !plan.Jungle && plan.Number == 1;
+        // The very first level should also flow once the script lets go: of the deals that fit, the one won
+        // with the fewest draws. Later lessons keep the first deal that fits, so they stay real levels.
+        bool first = !plan.Jungle && plan.Number == 1;
         var why = new Dictionary<string, int>();
+        int best = -1, bestDraws = int.MaxValue;
         for (int c = 0; c < Candidates; c++)
         {
-            Deal(level, new TableRandom(LevelPlanner.Mix(plan.Seed ^ 0x7E57_DEA1UL, plan.Jungle, c + 1)));
+            Deal(level, Candidate(plan, c));
             var sim = new PlaySimulator(level);
-            int wins = 0;
+            int wins = 0, draws = 0;
             string? failed = null;
             for (int k = 0; k < Checks && failed == null; k++)
             {
-                if (sim.Play(level.handCount, (ulong)k + 1, true, lesson.Taps, drawAfter)) wins++;
+                if (sim.Play(level.handCount, (ulong)k + 1, true, lesson.Taps, first)) wins++;
                 else if (sim.Outcome.StartsWith("script", StringComparison.Ordinal) || sim.Outcome.StartsWith("a card", StringComparison.Ordinal))
                     failed = sim.Outcome;
+                draws = Math.Max(draws, sim.Draws);
             }
             // Only the random kinds, fish and locusts still vary between play-outs of a whole deal.
-            if (failed == null && wins == Checks) return;
+            if (failed == null && wins == Checks)
+            {
+                if (!first) return;
+                if (draws < bestDraws) (best, bestDraws) = (c, draws);
+                continue;
+            }
             failed ??= $"won {wins} of {Checks}";
             why[failed] = why.GetValueOrDefault(failed) + 1;
+        }
+        if (best >= 0)
+        {
+            Deal(level, Candidate(plan, best));
+            return;
         }
         throw new InvalidOperationException($"{(plan.Jungle ? "jungle" : "main")} level {plan.Number}: no deal fits its tutorial " +
             $"(taps {string.Join(",", lesson.Taps)}): {string.Join("; ", why.Select(w => $"{w.Key} x{w.Value}"))}");
     }
+
+    static TableRandom Candidate(LevelPlan plan, int c) => new(LevelPlanner.Mix(plan.Seed ^ 0x7E57_DEA1UL, plan.Jungle, c + 1));
 
     // Deals the level shuffled from the deck and writes what it dealt back into the records and the stock.
     static void Deal(LevelConfigData level, TableRandom rnd)

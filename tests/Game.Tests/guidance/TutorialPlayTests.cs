@@ -288,6 +288,14 @@ public sealed class TutorialPlayTests : Shell.ShellTest
         return game;
     }
 
+    // The HUD buttons the shipped scripts name.
+    static Node Button(GameController game, string name) => name switch
+    {
+        "UndoBtn" => game.UndoBtn!.Node,
+        "WildBtn" => game.WildBtn!.Node,
+        _ => throw new InvalidOperationException("no such button in the level: " + name),
+    };
+
     // Takes the current state on by what it waits for, through the real pointer; answers what it tapped.
     string TakeState(GameController game, TutorialState stored)
     {
@@ -305,13 +313,7 @@ public sealed class TutorialPlayTests : Shell.ShellTest
             }
             case ClickTransform click:
             {
-                // The shipped scripts wait for the undo and the wild button.
-                var node = click.uiName switch
-                {
-                    "UndoBtn" => game.UndoBtn!.Node,
-                    "WildBtn" => game.WildBtn!.Node,
-                    _ => throw new InvalidOperationException("no such button in the level: " + click.uiName),
-                };
+                var node = Button(game, click.uiName);
                 StepUntil(() => game.IsState(GamePlayState.Player) && TapTargets.TryResolve(World, node.Path, out _, out _), 10, click.uiName + " shown");
                 Driver.Tap(node.Path);
                 Steps(2);
@@ -319,6 +321,37 @@ public sealed class TutorialPlayTests : Shell.ShellTest
             }
             default:
                 throw new InvalidOperationException("a shipped state waits for " + wait.Kind);
+        }
+    }
+
+    // The talk bubble may not hide the cards a state lifts or points at, nor its arrows.
+    void AssertTalkClearsWhatItShows(GameController game, TutorialState stored)
+    {
+        var steps = stored.tutorialActions.Select(s => s.Get()).ToList();
+        var talk = steps.OfType<ShowCharacterHalfTutorialAction>().SingleOrDefault(t => t.show);
+        if (talk == null) return;
+        var bubble = Guide.GetCharacterHalf(talk.character, talk.filp).talkText!.Node.Parent!.Rect.WorldRect;
+        var shown = new List<(string what, Rect rect)>();
+        foreach (var step in steps)
+        {
+            int id = step switch
+            {
+                ShowCardArrowAction { isShow: true } a => a.cardID,
+                HightGHCardAction { isShow: true } h => h.cardID,
+                _ => -1,
+            };
+            if (id >= 0 && game.GH.TryGetCard(id, out var card))
+            {
+                shown.Add(($"card {id}", game.CardCreator!.View.Panel(card)!.Node.Rect.WorldRect));
+                if (step is ShowCardArrowAction) shown.Add(($"the arrow at card {id}", Guide.GetItem<GuideArrow>(id).Node.GetChild(0).Rect.WorldRect));
+            }
+            if (step is ShowArrowAction { isShow: true } pointer)
+                shown.Add(($"the arrow at {pointer.referenceUI}", Guide.GetItem<GuideArrow>(pointer.id).Node.GetChild(0).Rect.WorldRect));
+        }
+        foreach (var (what, rect) in shown)
+        {
+            var overlap = Rect.Intersect(bubble, rect);
+            Assert.True(overlap.Width < 1 || overlap.Height < 1, $"the talk bubble {bubble} covers {what} {rect}");
         }
     }
 
@@ -352,7 +385,16 @@ public sealed class TutorialPlayTests : Shell.ShellTest
                 if (step is HightGHCardAction { isShow: true } lift)
                     Assert.True(game.GH.ContainsId(lift.cardID), $"card {lift.cardID} is not on the table");
                 if (step is ShowBlackMaskTutorialAction { show: true }) Assert.True(Guide.IsMaskShown);
+                if (step is ShowArrowAction { isShow: true } pointer)
+                {
+                    // The arrow stands off its button by the step's offset, wherever the button has been lifted to.
+                    var at = Guide.GetItem<GuideArrow>(pointer.id).Rt.Position;
+                    var button = Button(game, pointer.referenceUI).Rect.Position;
+                    float off = new System.Numerics.Vector2(pointer.pos.X, pointer.pos.Y).Length();
+                    Assert.InRange(System.Numerics.Vector3.Distance(at, button), off - 2, off + 2);
+                }
             }
+            AssertTalkClearsWhatItShows(game, stored);
 
             // What the state does not wait for is filtered out: the other fitting cards, the stock, a tap elsewhere.
             Assert.True(Tutorial.MaskTouch);
