@@ -37,6 +37,17 @@ public sealed class GuidePlacementTests : ShellTest
             t.BootGame();
             t.TapThroughGreetings();
         }, () => new[] { N(MainEntrance.Current) }),
+        ["first-launch greeting, Sam"] = new(t =>
+        {
+            t.Store.Seed("IsFirstInGame", 0);
+            t.BootGame();
+            for (int touch = 0; touch < 2; touch++)
+            {
+                t.StepUntil(() => Head<FirstInGameTask>()?.character?.toContinueCg?.Alpha == 1f, 10, "tap mark");
+                t.Touch();
+            }
+            t.StepUntil(() => Head<FirstInGameTask>()?.State == 5, 15, "Sam's greeting");
+        }, () => Array.Empty<Node?>()),
         ["jungle button, Lucy announces"] = new(t =>
         {
             t.SeedMain(50);
@@ -132,6 +143,17 @@ public sealed class GuidePlacementTests : ShellTest
             var task = t.ShowFirstHarvest();
             t.Touch();
             t.StepUntil(() => task.State == 4, 10, "the arrow at the button");
+        }, () => new[] { N(CollectNowBtn.Current) }),
+        ["first harvest, what to plant next"] = new(t =>
+        {
+            var task = t.ShowFirstHarvest();
+            t.Touch();
+            t.StepUntil(() => task.State == 4, 10, "the arrow at the button");
+            t.Driver.Tap(PathOf(CollectNowBtn.Current!.Node));
+            t.StepUntil(() => AppController.Instance!.UI.GetTop() == UIPanelType.FarmIncome, 10, "income panel");
+            t.Steps(20);
+            t.Driver.Tap(Panels + "FarmIncome/Frame/Btn1");
+            t.StepUntil(() => task.State == 8, 10, "the word about the crop list");
         }, () => new[] { N(CollectNowBtn.Current) }),
         ["card sweeper on the entry panel"] = new(t => t.ShowPropGuide(10, windmillSeen: false, wildSeen: false), PropButtons),
         ["wild fall on the entry panel"] = new(t => t.ShowPropGuide(15, windmillSeen: true, wildSeen: false), PropButtons),
@@ -372,6 +394,8 @@ public sealed class GuidePlacementTests : ShellTest
         foreach (var t in panel.rewardCoinsTexts) yield return t.Node;
         foreach (var t in panel.ingredientIms) yield return t.Node;
     }
+
+    static string PathOf(Node node) => node.Parent == null ? node.Name : PathOf(node.Parent) + "/" + node.Name;
 
     static Vector2 Centre(Node node)
     {
