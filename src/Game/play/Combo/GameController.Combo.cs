@@ -50,8 +50,18 @@ public partial class GameController
     /// Moves the level's combo bar along its row to where it covers none of the current stage's cards (tall peaks
     /// reach up beside the middle). The stage-count box holds the top left in a level of stages.
     /// </summary>
+    int comboBarStage = -1;
+    readonly List<(Vector2, Vector2)> comboBarCards = new();
+
+    /// <summary>Places the combo bar again when the stage shown is not the one it was placed for.</summary>
+    public void PlaceComboBarForStage()
+    {
+        if (gameHeap.StageIndex != comboBarStage) PlaceComboBar();
+    }
+
     public void PlaceComboBar()
     {
+        comboBarStage = gameHeap.StageIndex;
         bool jungle = gameMode == GameMode.Jungle;
         var rt = jungle ? jungleComboBar.rectTransform : mainComboBar.rectTransform;
         if (rt == null) return;
@@ -62,7 +72,8 @@ public partial class GameController
         if (canvas.X <= 0 || canvas.Y <= 0) canvas = new Vector2(TableMetrics.PanelWidth, TableMetrics.PanelHeight);
         var stage = gameHeap.CurrentStage;
         float dy = gameHeap.PanelHeight * gameHeap.StageIndex, dx = gameHeap.LayerOffset;
-        var cards = new List<(Vector2, Vector2)>();
+        var cards = comboBarCards;
+        cards.Clear();
         foreach (int id in gameHeap.Keys)
         {
             if (stage != null && !stage.Inclusion(id)) continue;

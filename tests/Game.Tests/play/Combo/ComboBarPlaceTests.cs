@@ -51,4 +51,35 @@ public sealed class ComboBarPlaceTests : ShellTest
             Assert.False(bar.Overlaps(body), $"the combo bar {bar} covers card {id} at {body}");
         }
     }
+
+    [Fact]
+    public void A_taller_next_stage_moves_the_bar_aside_clear_of_the_stage_box()
+    {
+        BootDrawn();
+        SaveController.Current!.MainProgress.Value = 10;
+        const string stages = "{\"h\":40,\"b\":[{\"t\":2,\"b\":[{\"l\":600,\"c\":[{\"i\":1,\"x\":-150},{\"i\":2,\"x\":150}]}]},"
+            + "{\"t\":2,\"b\":[{\"l\":600,\"c\":[{\"i\":3,\"x\":-230,\"y\":330},{\"i\":4,\"x\":230,\"y\":330}]}]}]}";
+        var game = DealTestLevel(stages);
+        var bar = ((MainComboBar)game.ComboBar).rectTransform;
+        Assert.Equal(0f, bar.AnchoredPosition.X);
+        var list = new List<Card>();
+        for (int move = 0; move < 100 && !game.GH.IsLastStage; move++)
+        {
+            StepUntil(() => game.IsState(GamePlayState.Player), 10, "turn");
+            list.Clear();
+            game.GH.GetPlayable(list);
+            var card = list.Find(c => c.Matching(game.CH.Peek()));
+            if (card == null) game.Draw();
+            else TapCard(card);
+            Steps(1);
+        }
+        Assert.True(game.GH.IsLastStage);
+        StepUntil(() => game.IsState(GamePlayState.Player), 10, "the next stage");
+        Steps(10);
+        // The left is the stage box's, so the bar goes right.
+        Assert.True(bar.AnchoredPosition.X > 0, $"the bar stayed at {bar.AnchoredPosition}");
+        Assert.False(bar.WorldRect.Overlaps(game.StageCollect!.Node.Rect.WorldRect));
+        foreach (int id in new[] { 3, 4 })
+            Assert.False(bar.WorldRect.Overlaps(game.CardCreator!.View.Panel(game.GH[id])!.Node.Rect.WorldRect), $"the bar covers card {id}");
+    }
 }
