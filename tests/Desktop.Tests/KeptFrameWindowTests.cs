@@ -18,6 +18,7 @@ public class KeptFrameWindowTests
     {
         public readonly World World = new() { ScreenSize = new Vector2(W, H) };
         public readonly Image Mover, Turner, Fader, Clipped;
+        readonly List<Image> _motes = new();
 
         public Scene()
         {
@@ -34,6 +35,9 @@ public class KeptFrameWindowTests
             clip.Rect.SizeDelta = new Vector2(80, 50);
             clip.AddComponent<RectMask>();
             Clipped = Add(clip, "clipped", Vector2.Zero, new(120, 120), Color.White, tex);
+            // Specks drifting all over the screen, as a field's pollen does: many small changed places at once.
+            for (int i = 0; i < 14; i++)
+                _motes.Add(Add(root, "mote" + i, new(20 + i * 33, 20 + (i * 71) % 230), new(6, 6), new Color(1, 1, 0.7f, 0.8f), null));
         }
 
         static Image Add(Node parent, string name, Vector2 at, Vector2 size, Color color, Texture? tex)
@@ -72,6 +76,8 @@ public class KeptFrameWindowTests
             Turner.Node.Rect.LocalEulerAngles = new Vector3(0, 0, 35 + f * 0.4f);
             Fader.Color = new Color(1, 0.3f, 0.1f, 1 - f * 0.03f);
             Clipped.Node.Rect.AnchoredPosition = new Vector2(f * 1.5f, -f);
+            for (int i = 0; i < _motes.Count; i++)
+                _motes[i].Node.Rect.AnchoredPosition = new Vector2(20 + i * 33 + f * 0.6f * (i % 3 - 1), 20 + (i * 71) % 230 + f * 0.45f);
         }
     }
 

@@ -58,6 +58,22 @@ internal sealed unsafe class GlxSubBuffer
         _copy(_display, _drawable, x, y, width, height);
     }
 
+    const uint DepthBufferBit = 0x0100, Always = 0x0207, LessOrEqual = 0x0203;
+
+    /// <summary>Sets the depth buffer to 0 everywhere (nothing passes a less-or-equal test against it).</summary>
+    public static void ClearDepthToNear()
+    {
+        glClearDepth(0);
+        glClear(DepthBufferBit);
+        glClearDepth(1);
+    }
+
+    /// <summary>Depth test that always passes (to mark), or the less-or-equal test the renderer runs with.</summary>
+    public static void DepthAlways(bool always) => glDepthFunc(always ? Always : LessOrEqual);
+
+    [DllImport("libGL.so.1")] static extern void glClearDepth(double depth);
+    [DllImport("libGL.so.1")] static extern void glClear(uint mask);
+    [DllImport("libGL.so.1")] static extern void glDepthFunc(uint func);
     [DllImport("libGL.so.1")] static extern byte* glGetString(uint name);
     [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDisplay();
     [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDrawable();

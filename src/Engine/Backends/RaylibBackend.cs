@@ -54,7 +54,7 @@ public sealed class RaylibBackend : IRenderBackend
     // to the window.
     GlxSubBuffer? _inPlace;
     bool _copyWhole;
-    bool _keptValid, _toKept, _show, _passClipped;
+    bool _keptValid, _toKept, _show, _passClipped, _cullTiles;
     int _sinceShown;
     ScreenRegion _pass;
     Color _clear;
@@ -228,6 +228,8 @@ public sealed class RaylibBackend : IRenderBackend
         if (_inPlace != null)
         {
             _sinceShown = 0;
+            // The changed tiles themselves (not their bounding rectangles) decide, since they are masked exactly.
+            whole = _damage.Full || _damage.ChangedTiles >= _damage.TileCount * DirectShare;
             if (whole)
             {
                 DrawPass(list, false, false, default, h);
@@ -236,10 +238,9 @@ public sealed class RaylibBackend : IRenderBackend
                 LastRedrawnPixels = screen;
                 return;
             }
-            var parts = _damage.Regions;
-            for (int i = 0; i < parts.Count; i++) DrawPass(list, false, true, parts[i], h);
+            DrawChangedTiles(list, w, h);
             LastFrame = FrameKind.Partial;
-            LastRedrawnPixels = _damage.RegionArea;
+            LastRedrawnPixels = (long)_damage.ChangedTiles * FrameDamage.TileSize * FrameDamage.TileSize;
             return;
         }
         if (whole || !EnsureKept(w, h))
@@ -260,6 +261,55 @@ public sealed class RaylibBackend : IRenderBackend
         }
         LastFrame = FrameKind.Partial;
         ShowKept(w, h);
+    }
+
+    /// <summary>
+    /// Redraws exactly the changed tiles of the frame held in the back buffer, in one walk of the list: the tiles are
+    /// cleared and marked in the depth buffer (far; everything else near), and the list is drawn with the depth test
+    /// on and depth writes off, so nothing lands outside them. Quads that touch no changed tile are left out.
+    /// </summary>
+    void DrawChangedTiles(RenderList list, int w, int h)
+    {
+        var white = _textures.Get(Texture.White);
+        if (white == null) { DrawPass(list, false, false, default, h); _copyWhole = true; return; }
+        Rlgl.DrawRenderBatchActive();
+        GlxSubBuffer.ClearDepthToNear();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        GlxSubBuffer.DepthAlways(true);
+        Rlgl.DisableColorBlend();
+        var c = _clear.ToColor32();
+        Rlgl.SetTexture(white.Id);
+        int t = FrameDamage.TileSize, cols = _damage.Columns, rows = _damage.Rows;
+        for (int r = 0; r < rows; r++)
+        {
+            Rlgl.CheckRenderBatchLimit(4 * cols);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (int col = 0; col < cols;)
+            {
+                if (!_damage.TileChanged(col, r)) { col++; continue; }
+                int c0 = col;
+                while (col < cols && _damage.TileChanged(col, r)) col++;
+                // A depth of exactly 1 (eye z -1 under the 2D projection): every later draw passes against it.
+                float x0 = c0 * t, x1 = Math.Min(w, col * t), top = h - Math.Min(h, (r + 1) * t), bottom = h - r * t;
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x0, top, -1);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x0, bottom, -1);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x1, bottom, -1);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x1, top, -1);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        GlxSubBuffer.DepthAlways(false);
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        _cullTiles = true;
+        DrawPass(list, false, false, default, h, clear: false);
+        _cullTiles = false;
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>The whole frame straight into the window; the kept frame is out of date after it.</summary>
@@ -319,7 +369,7 @@ public sealed class RaylibBackend : IRenderBackend
     /// Draws the list into the window or the kept frame; <paramref name="clipped"/> limits it to one region (cleared
     /// first, every batch scissored to it, quads outside it skipped).
     /// </summary>
-    void DrawPass(RenderList list, bool toKept, bool clipped, ScreenRegion region, int screenHeight)
+    void DrawPass(RenderList list, bool toKept, bool clipped, ScreenRegion region, int screenHeight, bool clear = true)
     {
         float screenH = screenHeight;
         _toKept = toKept;
@@ -328,7 +378,7 @@ public sealed class RaylibBackend : IRenderBackend
         if (toKept) Raylib.BeginTextureMode(_kept);
         var c = _clear.ToColor32();
         if (clipped) SetScissor(true, region.X, region.Y, region.Width, region.Height, screenHeight);
-        Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+        if (clear) Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
         var verts = list.Vertices;
         var idx = list.Indices;
         var batches = list.Batches;
@@ -339,6 +389,7 @@ public sealed class RaylibBackend : IRenderBackend
             var tex = _batchTex[bi];
             if (tex == null) continue;
             if (clipped && bi < bounds.Length && !Overlaps(bounds[bi], region)) continue;
+            if (_cullTiles && bi < bounds.Length && !_damage.Touches(bounds[bi].X, bounds[bi].Y, bounds[bi].X + bounds[bi].Width, bounds[bi].Y + bounds[bi].Height)) continue;
             bool clip = b.Clipped;
             int cx = b.ClipX, cy = b.ClipY, cw = b.ClipWidth, ch = b.ClipHeight;
             uint maskId = 0;
@@ -365,7 +416,7 @@ public sealed class RaylibBackend : IRenderBackend
             if (maskId != 0) Raylib.BeginShaderMode(_maskedShader);
             Rlgl.SetTexture(tex.Id);
             if (maskId != 0) BeginMaskedRun(_maskedShader, _locMask, maskId);
-            DrawTriangles(verts, idx, b.IndexStart, b.IndexStart + b.IndexCount, screenH, clipped);
+            DrawTriangles(verts, idx, b.IndexStart, b.IndexStart + b.IndexCount, screenH, clipped || _cullTiles);
             Rlgl.SetTexture(0);
             if (maskId != 0)
             {
@@ -541,11 +592,19 @@ public sealed class RaylibBackend : IRenderBackend
                 bool quad = i + 5 < end && idx[i + 3] == c && idx[i + 5] == a;
                 int d = quad ? idx[i + 4] : c;
                 i += quad ? 6 : 3;
-                if (cull && Outside(verts[a].Position, verts[bb].Position, verts[c].Position, verts[d].Position, rx0, ry0, rx1, ry1)) continue;
+                if (cull && Skip(verts[a].Position, verts[bb].Position, verts[c].Position, verts[d].Position, rx0, ry0, rx1, ry1)) continue;
                 Vertex(verts[a], screenH); Vertex(verts[bb], screenH); Vertex(verts[c], screenH); Vertex(verts[d], screenH);
             }
             Rlgl.End();
         }
+    }
+
+    bool Skip(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float x0, float y0, float x1, float y1)
+    {
+        if (!_cullTiles) return Outside(a, b, c, d, x0, y0, x1, y1);
+        float lx = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), hx = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float ly = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), hy = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return !_damage.Touches(lx, ly, hx, hy);
     }
 
     static bool Outside(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float x0, float y0, float x1, float y1) =>

@@ -38,6 +38,26 @@ public sealed class FrameDamage
     public int ChangedTiles { get; private set; }
     public int TileCount => _cols * _rows;
 
+    /// <summary>Columns and rows of tiles.</summary>
+    public int Columns => _cols;
+    public int Rows => _rows;
+
+    /// <summary>Tile (<paramref name="column"/>, <paramref name="row"/>) changed in the last <see cref="Compute"/>.</summary>
+    public bool TileChanged(int column, int row) =>
+        (uint)column < (uint)_cols && (uint)row < (uint)_rows && _changed[row * _cols + column];
+
+    /// <summary>Whether any changed tile lies under the pixel box (y up), so something drawn there must be redrawn.</summary>
+    public bool Touches(float x0, float y0, float x1, float y1)
+    {
+        if (ChangedTiles == 0 || !(x1 >= x0 && y1 >= y0)) return false;
+        int c0 = Math.Max(0, (int)MathF.Floor(MathF.Max(x0, -1e6f)) - 1) / TileSize, r0 = Math.Max(0, (int)MathF.Floor(MathF.Max(y0, -1e6f)) - 1) / TileSize;
+        int c1 = Math.Min(_cols - 1, ((int)MathF.Ceiling(MathF.Min(x1, 1e6f)) + 1) / TileSize), r1 = Math.Min(_rows - 1, ((int)MathF.Ceiling(MathF.Min(y1, 1e6f)) + 1) / TileSize);
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+                if (_changed[r * _cols + c]) return true;
+        return false;
+    }
+
     /// <summary>Pixels covered by <see cref="Regions"/> (overlaps counted twice).</summary>
     public long RegionArea { get; private set; }
 
