@@ -24,6 +24,9 @@ sealed class PlaySimulator
         _ => $"{c.Type}#{c.ID}",
     };
 
+    /// <summary>Draws from the stock in the last play-out.</summary>
+    public int Draws { get; private set; }
+
     /// <summary>How the last play-out ended.</summary>
     public string Outcome { get; private set; } = "";
 
@@ -43,7 +46,14 @@ sealed class PlaySimulator
         return wins / (double)deals;
     }
 
-    public bool Play(int handCount, ulong seed)
+    public bool Play(int handCount, ulong seed) => Play(handCount, seed, false, null, false);
+
+    /// <summary>
+    /// One play-out. A fixed deal takes every value the level gives (as a level with a tutorial is dealt); the
+    /// script's cards are tapped first, in order, and each must be playable when its turn comes; with
+    /// <paramref name="drawAfterScript"/> nothing may fit once they are played, so the next move is a draw.
+    /// </summary>
+    public bool Play(int handCount, ulong seed, bool fixedDeal, IReadOnlyList<int>? script, bool drawAfterScript)
     {
         var rnd = new TableRandom(seed);
         var pool = new CardValuePool(rnd);
@@ -52,7 +62,10 @@ sealed class PlaySimulator
         gh.HandPile = hand;
         var stock = new StandbyHeap();
         var cards = new Card[handCount];
-        gh.Init(cards, _level.boards, _level.pairs, _level.hands, random: true);
+        gh.Init(cards, _level.boards, _level.pairs, _level.hands, random: !fixedDeal);
+        int scripted = 0;
+        bool checkNoFit = false;
+        Draws = 0;
         foreach (var c in cards) stock.Push(c);
         if (stock.Count == 0) return End("no stock");
         hand.Push(stock.Pop()!);
@@ -111,11 +124,21 @@ sealed class PlaySimulator
                 MoveRules.AutoDraw(hand, stock);
                 continue;
             }
-            if (!_player.BestMove(gh, top, out var move))
+            PlayerMove move;
+            if (script != null && scripted < script.Count)
+            {
+                if (!ScriptMove(gh, top, script[scripted], out move)) return End($"script card {script[scripted]} not playable");
+                scripted++;
+                checkNoFit = drawAfterScript && scripted == script.Count;
+            }
+            else if (checkNoFit && _player.BestMove(gh, top, out _)) return End("a card fits after the script");
+            else if (!_player.BestMove(gh, top, out move))
             {
                 if (!MoveRules.CanDraw(gh, hand, stock, _scratch)) return End(stock.Count == 0 ? "out of stock" : "wild hand");
                 MoveRules.Draw(gh, hand, stock);
+                Draws++;
                 Trace?.WriteLine($"draw {Name(hand.Peek())} ({stock.Count} left)");
+                checkNoFit = false;
                 continue;
             }
             if (Trace != null)
@@ -127,6 +150,36 @@ sealed class PlaySimulator
             if (hand.Peek() == null && stock.Count > 0) MoveRules.AutoDraw(hand, stock);
         }
         return End("too long");
+    }
+
+    // The tap a script asks for, as the player's move: the card must be free and fit the hand card.
+    static bool ScriptMove(GameHeap gh, Card top, int id, out PlayerMove move)
+    {
+        move = default;
+        if (!gh.TryGetCard(id, out var c) || !gh.IsActive(id)) return false;
+        if (c is PandaCard or BambooCard)
+        {
+            foreach (int other in gh.Keys)
+            {
+                if (other == id || !gh.IsActive(other) || !gh.TryGetCard(other, out var o)) continue;
+                if (c is PandaCard ? o is BambooCard : o is PandaCard)
+                {
+                    move = c is BambooCard ? new PlayerMove(MoveKind.Eliminate, c, o, 0) : new PlayerMove(MoveKind.Eliminate, o, c, 0);
+                    return true;
+                }
+            }
+            return false;
+        }
+        if (!c.Matching(top)) return false;
+        if (c is LockCoinCard) move = new PlayerMove(MoveKind.LockCoin, c, null, 0);
+        else if (c is IceCard { Ice: > 0 }) move = new PlayerMove(MoveKind.Ice, c, null, 0);
+        else if (gh.IsPair(id) is int p and >= 0)
+        {
+            if (!gh.ContainsId(p) || !gh.IsActive(p)) return false;
+            move = new PlayerMove(MoveKind.Pair, c, gh[p], 0);
+        }
+        else move = new PlayerMove(MoveKind.Play, c, null, 0);
+        return true;
     }
 
     readonly List<Card> _scratch = new();

@@ -2,11 +2,13 @@ using System.Text;
 using Cairnfall.Tools.LevelGenerator;
 
 // Writes the main and jungle level sets from a seed, one compact level per line, checking every line.
-//   dotnet run --project tools/LevelGenerator -- [--seed N] [--out assets/levels] [--check]
+//   dotnet run --project tools/LevelGenerator -- [--seed N] [--out assets/levels] [--tutorials FILE] [--check]
+// The levels the tutorial configuration names get the whole deal their scripts rely on.
 // --check builds the sets in memory and compares them with the files instead of writing.
 // --debug main|jungle N shows how one level is built and played; --rate FILE rates a level line by stock size.
 ulong seed = 20240611;
 string outDir = "assets/levels";
+string tutorials = "assets/Config/TutorialConfig.json";
 bool check = false;
 for (int i = 0; i < args.Length; i++)
 {
@@ -15,6 +17,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seed" when i + 1 < args.Length && ulong.TryParse(args[i + 1], out var s): seed = s; i++; break;
         case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
         case "--check": check = true; break;
+        case "--tutorials" when i + 1 < args.Length: tutorials = args[++i]; break;
         case "--rate" when i + 1 < args.Length:
             TrackGenerator.Rate(File.ReadAllText(args[i + 1]).Trim());
             return 0;
@@ -27,11 +30,12 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
+var lessons = TutorialDeals.Read(tutorials);
 var tracks = new[] { (name: "main.txt", jungle: false, count: 300), (name: "jungle.txt", jungle: true, count: 150) };
 int failures = 0;
 foreach (var (name, jungle, count) in tracks)
 {
-    var result = TrackGenerator.Generate(jungle, count, seed);
+    var result = TrackGenerator.Generate(jungle, count, seed, lessons);
     var text = string.Join("\n", result.Lines);
     var path = Path.Combine(outDir, name);
     Console.WriteLine($"{name}: {result.Lines.Count} levels");

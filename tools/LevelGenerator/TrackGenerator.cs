@@ -14,11 +14,11 @@ static class TrackGenerator
 
     sealed record Built(string Line, LevelPlan Plan, string Shape, double Rate, int Cards);
 
-    public static Result Generate(bool jungle, int count, ulong seed)
+    public static Result Generate(bool jungle, int count, ulong seed, IReadOnlyDictionary<(bool jungle, int level), Lesson> lessons)
     {
         var plans = LevelPlanner.Plan(jungle, count, seed);
         var built = new Built[count];
-        Parallel.For(0, count, i => built[i] = BuildLevel(plans[i]));
+        Parallel.For(0, count, i => built[i] = BuildLevel(plans[i], lessons.GetValueOrDefault((jungle, i + 1))));
         var summary = new List<string>();
         foreach (var group in built.GroupBy(b => b.Plan.Structure).OrderBy(g => g.Key))
             summary.Add($"{group.Key}: {group.Count()}");
@@ -94,7 +94,7 @@ static class TrackGenerator
     /// <summary>Share of deals a plain greedy player should win: high early, lower later, never hopeless.</summary>
     static double TargetRate(LevelPlan p) => p.Jungle ? 0.5 - 0.3 * p.Difficulty : p.Number <= 10 ? 0.8 : 0.6 - 0.4 * p.Difficulty;
 
-    static Built BuildLevel(LevelPlan plan)
+    static Built BuildLevel(LevelPlan plan, Lesson? lesson)
     {
         double target = TargetRate(plan);
         (LevelConfigData level, string shape, double top, ulong simSeed)? fallback = null;
@@ -113,13 +113,13 @@ static class TrackGenerator
             var sim = new PlaySimulator(level);
             ulong simSeed = plan.Seed ^ (ulong)attempt;
             double top = sim.WinRate(MaxStock, Deals, simSeed);
-            if (top >= target) return Finish(plan, level, shape, sim, target, simSeed);
+            if (top >= target) return Finish(plan, level, shape, sim, target, simSeed, lesson);
             why.Add($"{shape}: {top:P0} with the largest stock");
             if (fallback == null || top > fallback.Value.top) fallback = (level, shape, top, simSeed);
         }
         // No attempt reached the share: the best one ships if it comes near it.
         if (fallback is { } f && f.top >= 0.6 * target)
-            return Finish(plan, f.level, f.shape, new PlaySimulator(f.level), f.top * 0.9, f.simSeed);
+            return Finish(plan, f.level, f.shape, new PlaySimulator(f.level), f.top * 0.9, f.simSeed, lesson);
         throw new InvalidOperationException($"level {plan.Number} of the {(plan.Jungle ? "jungle" : "main")} track could not be made fair: {string.Join(" | ", why)}");
     }
 
@@ -136,8 +136,11 @@ static class TrackGenerator
         return plan with { TargetCards = cards, Specials = specials };
     }
 
-    /// <summary>Gives the level the smallest stock that reaches the share, adds its presets and checks the line.</summary>
-    static Built Finish(LevelPlan plan, LevelConfigData level, string shape, PlaySimulator sim, double target, ulong simSeed)
+    /// <summary>
+    /// Gives the level the smallest stock that reaches the share, adds its presets (a tutorial's level its whole
+    /// deal) and checks the line.
+    /// </summary>
+    static Built Finish(LevelPlan plan, LevelConfigData level, string shape, PlaySimulator sim, double target, ulong simSeed, Lesson? lesson)
     {
         int lo = MinStock, hi = MaxStock;
         while (lo < hi)
@@ -148,6 +151,7 @@ static class TrackGenerator
         }
         level.handCount = lo;
         LevelBuilder.AddPresets(level, plan);
+        if (lesson != null) TutorialDeals.Apply(level, plan, lesson);
         var line = level.ToEasy();
         var problems = LevelChecker.Check(line);
         if (problems.Count > 0) throw new InvalidOperationException($"level {plan.Number}: {string.Join("; ", problems)}");

@@ -73,6 +73,26 @@ public class Text : Graphic
 
     public int LineCount { get { EnsureLayout(); return _layout.LineCount; } }
 
+    /// <summary>The widest line and the block's height at the drawn size.</summary>
+    public Vector2 NeededSize { get { EnsureLayout(); return new Vector2(_layout.Width, _layout.Height); } }
+
+    /// <summary>A word wider than the rect was split across lines at the drawn size.</summary>
+    public bool SplitsWord { get { EnsureLayout(); return _layout.BrokeWord; } }
+
+    /// <summary>
+    /// The drawn text does not fit its rect: it is wider or taller (within half a unit), or it had to split a
+    /// word. Best fit avoids all three down to <see cref="MinFontSize"/>.
+    /// </summary>
+    public bool Overflows
+    {
+        get
+        {
+            EnsureLayout();
+            var r = Rect.Rect;
+            return _layout.CharCount > 0 && (_layout.Width > r.Width + 0.5f || _layout.Height > r.Height + 0.5f || _layout.BrokeWord);
+        }
+    }
+
     /// <summary>
     /// The drawn glyphs in character order. Quads are filled when the mesh is built (mesh modifiers run after,
     /// so they can read them).
@@ -151,10 +171,11 @@ public class Text : Graphic
         return best;
     }
 
+    // A size that only fits by splitting a word is no fit: "SPIELE / N" reads as two words.
     bool Fits(TextLayout layout, float size, Rect rect, Font font)
     {
         layout.BreakLines(size, rect.Width, _wrap, font, _lineSpacing);
-        return layout.Height <= rect.Height + 1e-3f && layout.Width <= rect.Width + 1e-3f;
+        return layout.Height <= rect.Height + 1e-3f && layout.Width <= rect.Width + 1e-3f && !layout.BrokeWord;
     }
 
     float CurrentRasterScale()

@@ -27,6 +27,8 @@ public partial class GuideManager : Component
     readonly Dictionary<Type, Stack<GuideItem>> guideItemPools = new();
     readonly Dictionary<Type, Dictionary<int, GuideItem>> guideItemRuns = new();
     readonly List<int> idScratch = new();
+    readonly List<RectTransform> keepClear = new();
+    readonly Rect[] avoid = new Rect[GuidePlacement.MaxAvoid];
 
     GuideCharacter? all, forPanel, half;
     GuideText? text;
@@ -90,10 +92,11 @@ public partial class GuideManager : Component
 
     public GuideText GetText() => text ??= pfbText(BaseLayer);
 
-    public void HideAll() => all?.Clear();
-    public void HideHalf() => half?.Clear();
-    public void HideForPanel() => forPanel?.Clear();
-    public void HideText() => text?.Clear();
+    // What a guide keeps clear of ends with the figure or bubble it was named for.
+    public void HideAll() { keepClear.Clear(); all?.Clear(); }
+    public void HideHalf() { keepClear.Clear(); half?.Clear(); }
+    public void HideForPanel() { keepClear.Clear(); forPanel?.Clear(); }
+    public void HideText() { keepClear.Clear(); text?.Clear(); }
 
     /// <summary>Puts the dark mask at the front of <paramref name="layer"/> and shows it.</summary>
     public void ShowMask(RectTransform layer)
@@ -108,6 +111,7 @@ public partial class GuideManager : Component
     /// <summary>Fades the mask out where it is; lifted objects stay in it.</summary>
     public void HideMask()
     {
+        keepClear.Clear();
         if (mask == null) return;
         mask.Alpha = 0;
         mask.BlocksRaycasts = false;
@@ -141,6 +145,138 @@ public partial class GuideManager : Component
         var node = mask.Node;
         // The mask's own image is not a child, so every child is a lifted object.
         while (node.ChildCount > 0) node.GetChild(node.ChildCount - 1).SetParent(uiLayer.Node, true);
+    }
+
+    /// <summary>
+    /// Something the guide talks about without lifting it: the guide's figures and bubble keep off it until the
+    /// mask is hidden. Lifted objects and shown arrows are kept clear of without asking.
+    /// </summary>
+    public void KeepClear(RectTransform? rt)
+    {
+        if (rt != null && !keepClear.Contains(rt)) keepClear.Add(rt);
+    }
+
+    // Every frame a figure or the bubble shows, it is placed afresh when the screen, what it keeps clear of or the
+    // place its guide asked for has changed.
+    protected override void LateUpdate()
+    {
+        if (!Shown(all) && !Shown(half) && !Shown(forPanel) && !(text is { hasRequest: true } && text.Cg.Alpha > 0)) return;
+        int n = CollectAvoid();
+        var size = World?.ScreenSize ?? new Vector2(1920, 1080);
+        var screen = new Rect(0, 0, size.X, size.Y);
+        if (Shown(all)) Place(all!, screen, n);
+        if (Shown(half)) Place(half!, screen, n);
+        if (Shown(forPanel)) Place(forPanel!, screen, n);
+        if (text is { hasRequest: true } && text.Cg.Alpha > 0) Place(text, screen, n);
+    }
+
+    static bool Shown(GuideCharacter? c) => c != null && c.Cg.Alpha > 0 && c.Node.ActiveInHierarchy;
+
+    int CollectAvoid()
+    {
+        int n = 0;
+        var size = World?.ScreenSize ?? new Vector2(1920, 1080);
+        float screenArea = size.X * size.Y;
+        if (mask != null && mask.Alpha > 0)
+        {
+            var children = mask.Node.Children;
+            for (int i = 0; i < children.Count && n < avoid.Length; i++)
+            {
+                var child = children[i];
+                if (!child.ActiveInHierarchy || IsGuideVisual(child)) continue;
+                var r = child.Rect.WorldRect;
+                // A lifted layer filling most of the screen is a backdrop: what is meant on it is what it shows.
+                if (r.Width * r.Height > Backdrop * screenArea && !ShownChildren(child, out r)) continue;
+                if (r.Width * r.Height > Backdrop * screenArea) continue;
+                avoid[n++] = r;
+            }
+        }
+        for (int i = keepClear.Count - 1; i >= 0; i--)
+        {
+            var rt = keepClear[i];
+            if (rt.Node.IsDestroyed) { keepClear.RemoveAt(i); continue; }
+            if (rt.Node.ActiveInHierarchy && n < avoid.Length) avoid[n++] = rt.WorldRect;
+        }
+        if (guideItemRuns.TryGetValue(typeof(GuideArrow), out var arrows))
+        {
+            foreach (var item in arrows.Values)
+            {
+                if (n < avoid.Length && item is GuideArrow arrow && arrow.Node.ActiveInHierarchy) avoid[n++] = arrow.Reach;
+            }
+        }
+        return n;
+    }
+
+    const float Backdrop = 0.6f;
+
+    // The bounds of the children of a lifted layer that are on show.
+    static bool ShownChildren(Node layer, out Rect bounds)
+    {
+        bounds = default;
+        bool any = false;
+        var children = layer.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.ActiveInHierarchy || CanvasGroup.EffectiveAlpha(c) <= 0) continue;
+            var r = c.Rect.WorldRect;
+            bounds = any ? Engine.Rect.MinMax(MathF.Min(bounds.XMin, r.XMin), MathF.Min(bounds.YMin, r.YMin), MathF.Max(bounds.XMax, r.XMax), MathF.Max(bounds.YMax, r.YMax)) : r;
+            any = true;
+        }
+        return any;
+    }
+
+    static bool IsGuideVisual(Node node) =>
+        node.GetComponent<GuideCharacter>() != null || node.GetComponent<GuideText>() != null || node.GetComponent<GuideItem>() != null;
+
+    void Place(GuideCharacter c, Rect screen, int n)
+    {
+        c.HomeRects(out var figure, out var bubble);
+        int key = Key(figure, bubble, screen, n);
+        if (key == c.placedKey) return;
+        c.placedKey = key;
+        c.ApplyPlace(GuidePlacement.Solve(screen, figure, bubble, c.standsOnBottom, avoid.AsSpan(0, n)));
+    }
+
+    void Place(GuideText t, Rect screen, int n)
+    {
+        var current = t.Rt.AnchoredPosition;
+        t.Rt.AnchoredPosition = t.requested;
+        var home = t.Rt.WorldRect;
+        int key = Key(home, default, screen, n);
+        if (key == t.placedKey)
+        {
+            t.Rt.AnchoredPosition = current;
+            return;
+        }
+        t.placedKey = key;
+        var place = GuidePlacement.Solve(screen, home, default, false, avoid.AsSpan(0, n));
+        var parent = t.Node.Parent?.Rect;
+        if (parent == null) return;
+        var centre = parent.InverseTransformPoint(new Vector3(home.Center + place.Figure, 0));
+        var from = parent.InverseTransformPoint(new Vector3(home.Center, 0));
+        t.Rt.AnchoredPosition = t.requested + new Vector2(centre.X - from.X, centre.Y - from.Y);
+        t.placedAt = t.Rt.AnchoredPosition;
+    }
+
+    int Key(Rect a, Rect b, Rect screen, int n)
+    {
+        var h = new HashCode();
+        Add(ref h, a);
+        Add(ref h, b);
+        Add(ref h, screen);
+        for (int i = 0; i < n; i++) Add(ref h, avoid[i]);
+        int key = h.ToHashCode();
+        // 0 means "not placed yet".
+        return key == 0 ? 1 : key;
+    }
+
+    static void Add(ref HashCode h, Rect r)
+    {
+        h.Add((int)MathF.Round(r.X));
+        h.Add((int)MathF.Round(r.Y));
+        h.Add((int)MathF.Round(r.Width));
+        h.Add((int)MathF.Round(r.Height));
     }
 
     public T GetItem<T>(int id) where T : GuideItem => (T)GetItem(typeof(T), id);

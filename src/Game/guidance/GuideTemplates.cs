@@ -64,6 +64,7 @@ public static class GuideTemplates
         var root = Root(parent, "GuideCharacterHalf", new Vector2(600, 100), new Vector2(420, 460));
         var c = Figure(root, new Vector2(420, 460));
         Talk(c, root, new Vector2(-360, 280), new Vector2(640, 200));
+        c.standsOnBottom = true;
         return Finish(c);
     }
 

@@ -153,7 +153,8 @@ public class MainEntrance : UIClick, IOnLoad, IOnUnLoad, IOnUpdate
             {
                 new UINode("Level")
                 {
-                    Pos = new Vector2(28, 8), Size = new Vector2(400, 96), Key = LevelKey, AppendKey = true,
+                    // Right of the cards drawn on the button.
+                    Pos = new Vector2(70, 8), Size = new Vector2(330, 96), Key = LevelKey, AppendKey = true,
                     FontSize = 72, Bold = true, TextColor = Color.White, Shadow = true,
                 },
                 new UINode("Ps") { Size = new Vector2(560, 190), With = AddSparkle },

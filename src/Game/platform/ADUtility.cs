@@ -35,6 +35,9 @@ public static class ADUtility
     /// <summary>The Java bridge the Android client talks through; the desktop stand-in unless set.</summary>
     public static IAndroidBridge? Bridge { get; set; }
 
+    /// <summary>The bridge in use: <see cref="Bridge"/>, else the desktop stand-in.</summary>
+    public static IAndroidBridge CurrentBridge => Bridge ?? DesktopAndroidBridge.Shared;
+
     static readonly Func<float, bool, bool> drainEveryFrame = DrainEveryFrame;
     static Component? hostComponent;
     static IRewardVideoAdListener? subscribed;
@@ -154,7 +157,7 @@ public static class ADUtility
             Log.Info("Rewarded videos are off.");
             return new DummyConfigUtilityClient();
         }
-        var bridge = Bridge ?? DesktopAndroidBridge.Shared;
+        var bridge = CurrentBridge;
         videoLeavesApp = bridge.VideoLeavesApp;
         return new ConfigUtilityClient(bridge, MainThreadQueue);
     }

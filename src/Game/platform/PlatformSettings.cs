@@ -19,6 +19,14 @@ public sealed class PlatformSettings
     public const string FirstRewardedUnitIdName = "rewarded_unit_id_1";
     public const string SecondRewardedUnitIdName = "rewarded_unit_id_2";
     public const string AdsName = "ads";
+    public const string AppOpenUnitIdName = "app_open_unit_id";
+    public const string HouseAdsUrlName = "house_ads_url";
+
+    /// <summary>The app-open unit of the desktop's house ads, used when no unit is set.</summary>
+    public const string DefaultAppOpenUnitId = "house/app-open";
+
+    /// <summary>Where the house ads send a player who presses them, when no address is set.</summary>
+    public const string DefaultHouseAdsUrl = "https://cairnfall.example/news";
 
     static PlatformSettings? s_current;
 
@@ -72,6 +80,10 @@ public sealed class PlatformSettings
     public string ConfigDomain => Get(ConfigDomainName);
     public string FirstRewardedUnitId => Get(FirstRewardedUnitIdName);
     public string SecondRewardedUnitId => Get(SecondRewardedUnitIdName);
+
+    public string AppOpenUnitId => Get(AppOpenUnitIdName) is { Length: > 0 } id ? id : DefaultAppOpenUnitId;
+
+    public string HouseAdsUrl => Get(HouseAdsUrlName) is { Length: > 0 } url ? url : DefaultHouseAdsUrl;
 
     /// <summary>"desktop" or "none"; "" when not set.</summary>
     public string Ads => Get(AdsName);

@@ -114,6 +114,56 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Best_fit_shrinks_a_word_onto_one_line_rather_than_split_it()
+    {
+        // Two lines fit the height at a larger size only by splitting the word.
+        var t = MakeText("SPIELEN", new Vector2(180, 110), 50);
+        t.BestFit = true; t.MinFontSize = 10; t.MaxFontSize = 50;
+        Assert.Equal(1, t.LineCount);
+        Assert.False(t.SplitsWord);
+        Assert.False(t.Overflows);
+        Assert.True(t.NeededSize.X <= 180);
+
+        // Words that wrap at spaces still use the taller box.
+        t.Content = "Win five levels today";
+        Assert.True(t.LineCount > 1);
+        Assert.False(t.Overflows);
+
+        // A hyphenated word may break after its hyphen, so it keeps a large size.
+        t.Rect.SizeDelta = new Vector2(260, 150);
+        t.FontSize = t.MaxFontSize = 42;
+        t.Content = "Gewinner-Paket";
+        Assert.Equal(2, t.LineCount);
+        Assert.Equal("Gewinner-", LineText(t, 0));
+        Assert.False(t.SplitsWord);
+        Assert.True(t.ResolvedFontSize > 36, $"drawn at {t.ResolvedFontSize}");
+    }
+
+    public static TheoryData<string, float, float, bool, bool, bool> OverflowCases => new()
+    {
+        // content, box width, box height, wrap, best fit, overflows
+        { "ok", 200, 60, true, false, false },
+        { "much too long for the box", 120, 40, false, false, true },  // wider
+        { "one two three four five six", 150, 40, true, false, true },  // taller
+        { "Tagesaufgaben", 120, 200, true, false, true },               // a split word
+        { "Tagesaufgaben", 120, 200, true, true, false },               // best fit avoids the split
+        { "", 1, 1, true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverflowCases))]
+    public void Overflow_is_reported_for_a_wider_a_taller_or_a_split_text(string content, float w, float h, bool wrap, bool bestFit, bool overflows)
+    {
+        var t = MakeText(content, new Vector2(w, h), 32);
+        t.Wrap = wrap;
+        t.BestFit = bestFit; t.MinFontSize = 8; t.MaxFontSize = 32;
+        Assert.Equal(overflows, t.Overflows);
+        if (!overflows) return;
+        var need = t.NeededSize;
+        Assert.True(need.X > w + 0.5f || need.Y > h + 0.5f || t.SplitsWord, $"needs {need}");
+    }
+
+    [Fact]
     public void Line_spacing_scales_the_distance_between_baselines()
     {
         var t = MakeText("one\ntwo", new Vector2(400, 400));
@@ -201,6 +251,47 @@ public class TextLayoutTests
         Assert.NotEqual(0, g[1].GlyphId);
         t.GetMesh();
         Assert.True(g[1].Quad.Width > 10);
+    }
+
+    [Fact]
+    public void Bold_cjk_comes_from_a_bold_cjk_face_when_there_is_one_else_it_is_emboldened()
+    {
+        var font = FontLibrary.Default;
+        var cjk = font.Fallbacks[0];
+        var plain = font.Resolve('中', bold: true);
+        Assert.Same(cjk, plain.Face);
+        Assert.True(plain.Embolden);
+        Assert.False(font.Resolve('中', bold: false).Embolden);
+        Assert.False(font.Resolve('A', bold: true).Embolden);
+
+        // A second load of the CJK file stands in for a bold CJK face.
+        var boldCjk = FontFace.Load(cjk.Path)!;
+        var withBold = new Font(font.Regular, font.Bold, font.Fallbacks, new[] { boldCjk });
+        var g = withBold.Resolve('中', bold: true);
+        Assert.Same(boldCjk, g.Face);
+        Assert.False(g.Embolden);
+        Assert.Same(font.Bold, withBold.Resolve('A', bold: true).Face);
+        Assert.Same(cjk, withBold.Resolve('中', bold: false).Face);
+    }
+
+    [Fact]
+    public void Emboldened_cjk_gains_about_as_much_weight_as_the_latin_bold_face()
+    {
+        static long Ink(string content, bool bold)
+        {
+            var scene = new RenderScene();
+            var t = scene.Node("t", new Vector2(900, 500), new Vector2(1800, 900)).AddComponent<Text>();
+            t.Content = content; t.FontSize = 64; t.Bold = bold;
+            t.GetMesh();
+            var px = GlyphAtlas.For(scene.World).Texture.Pixels!;
+            long sum = 0;
+            for (int i = 3; i < px.Length; i += 4) sum += px[i];
+            return sum;
+        }
+        double latin = (double)Ink("Level Daily", true) / Ink("Level Daily", false);
+        double cjk = (double)Ink("每日任务领取免费", true) / Ink("每日任务领取免费", false);
+        Assert.True(latin > 1.3, $"latin bold gains {latin:0.00}");
+        Assert.True(cjk >= 0.9 * latin, $"bold CJK gains {cjk:0.00}, bold Latin {latin:0.00}");
     }
 
     [Fact]

@@ -31,7 +31,9 @@ public sealed class FirstInGameScreenshotTests : Shell.ShellTest
 
         using var shot = new Shell.Screenshot(Path.GetFileName(Path.GetDirectoryName(ShotPath)!));
         var corner = shot.Draw(World, Path.GetFileName(ShotPath), new Vector2(40, 1040));
-        var button = shot.Backend.ReadPixel(960 + 200, 1080 - 170);
+        // On the entrance's green face, right of its caption (pixels count up from the bottom).
+        var face = entrance.Rect.WorldRect.Center + new Vector2(200, 0);
+        var button = shot.Backend.ReadPixel((int)face.X, (int)face.Y);
         Assert.True(Brightness(corner) < 110, $"corner {corner.R},{corner.G},{corner.B} is not darkened");
         Assert.True(button.G > 150, $"entrance {button.R},{button.G},{button.B} is darkened");
         Assert.Equal("GuideMask", entrance.Parent!.Name);

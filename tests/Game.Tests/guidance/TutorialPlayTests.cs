@@ -204,6 +204,35 @@ public sealed class TutorialPlayTests : Shell.ShellTest
     }
 
     [Fact]
+    public void The_wild_tip_shows_when_one_place_of_the_combo_is_missing_and_ends_on_a_press_of_the_wild_button()
+    {
+        Boot();
+        StepToMainScreen();
+        CoinPropUtility.Save.MainProgress.Value = 4;
+        var game = DealTestLevel(Row);
+        var bar = game.ComboBar;
+        bar.SetTarget(4, false);
+        for (int i = 0; i < 3; i++) bar.AddCombo(1);
+        game.TryShowWildTip();
+        Steps(8);
+        Assert.True(CoinPropUtility.Save.IsShowWildTip.Value);
+        Assert.True(Tutorial.IsOtherGuideArmed);
+        Assert.True(Guide.IsHalfShown(out var key));
+        Assert.Equal("WildTip", key);
+
+        // A card is no way out of the tip; the button, where the pointer really lands on it, is.
+        DownOn(game.GH[1]);
+        Assert.True(game.GH.ContainsId(1));
+        int held = CoinPropUtility.WildProp;
+        Driver.Tap(game.WildBtn!.Node.Path);
+        Steps(2);
+        Assert.False(Tutorial.IsOtherGuide);
+        Assert.False(Guide.IsMaskShown);
+        Assert.Equal(held - 1, CoinPropUtility.WildProp);
+        Assert.Same(game.CardAni!.UILayer.Node, game.WildBtn.Node.Parent);
+    }
+
+    [Fact]
     public void The_flip_tip_arms_after_its_delay_and_ends_on_the_press_of_the_stock()
     {
         Boot();
@@ -234,15 +263,13 @@ public sealed class TutorialPlayTests : Shell.ShellTest
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(ShippedScripts))]
-    public void Each_shipped_script_plays_end_to_end_on_its_shipped_level(string mode, int level)
+    // Opens a shipped level as a new player meets it: on its first try, so its tutorial runs.
+    GameController OpenShipped(string mode, int level)
     {
         Boot();
         StepToMainScreen();
         var game = GameController.Instance!;
         var save = CoinPropUtility.Save;
-        var entry = App.tutorialConfig!.GetTutorialData(mode == "main" ? GameMode.Main : GameMode.Jungle, level)!;
         MainCanvas.Instance!.UnLoad(0.1f);
         if (mode == "main")
         {
@@ -258,6 +285,82 @@ public sealed class TutorialPlayTests : Shell.ShellTest
             game.LoadJungleGame(0.1f, false, false, false);
         }
         StepUntil(() => game.IsState(GamePlayState.Player) && Tutorial.Runing, 30, "the script started");
+        return game;
+    }
+
+    // The HUD buttons the shipped scripts name.
+    static Node Button(GameController game, string name) => name switch
+    {
+        "UndoBtn" => game.UndoBtn!.Node,
+        "WildBtn" => game.WildBtn!.Node,
+        _ => throw new InvalidOperationException("no such button in the level: " + name),
+    };
+
+    // Takes the current state on by what it waits for, through the real pointer; answers what it tapped.
+    string TakeState(GameController game, TutorialState stored)
+    {
+        var wait = stored.TutorialTransforms.Single();
+        switch (wait)
+        {
+            case CanTouchCardTransform touch:
+            {
+                Assert.True(game.GH.TryGetCard(touch.id, out var card), $"card {touch.id} is not on the table");
+                Assert.True(game.GH.IsActive(touch.id), $"card {touch.id} is not free");
+                Assert.True(card.Matching(game.CH.Peek()), $"card {touch.id} does not fit the hand card");
+                StepUntil(() => game.IsState(GamePlayState.Player), 10, "the player's turn");
+                DownOn(card);
+                return $"card {touch.id}";
+            }
+            case ClickTransform click:
+            {
+                var node = Button(game, click.uiName);
+                StepUntil(() => game.IsState(GamePlayState.Player) && TapTargets.TryResolve(World, node.Path, out _, out _), 10, click.uiName + " shown");
+                Driver.Tap(node.Path);
+                Steps(2);
+                return click.uiName;
+            }
+            default:
+                throw new InvalidOperationException("a shipped state waits for " + wait.Kind);
+        }
+    }
+
+    // The talk bubble may not hide the cards a state lifts or points at, nor its arrows.
+    void AssertTalkClearsWhatItShows(GameController game, TutorialState stored)
+    {
+        var steps = stored.tutorialActions.Select(s => s.Get()).ToList();
+        var talk = steps.OfType<ShowCharacterHalfTutorialAction>().SingleOrDefault(t => t.show);
+        if (talk == null) return;
+        var bubble = Guide.GetCharacterHalf(talk.character, talk.filp).talkText!.Node.Parent!.Rect.WorldRect;
+        var shown = new List<(string what, Rect rect)>();
+        foreach (var step in steps)
+        {
+            int id = step switch
+            {
+                ShowCardArrowAction { isShow: true } a => a.cardID,
+                HightGHCardAction { isShow: true } h => h.cardID,
+                _ => -1,
+            };
+            if (id >= 0 && game.GH.TryGetCard(id, out var card))
+            {
+                shown.Add(($"card {id}", game.CardCreator!.View.Panel(card)!.Node.Rect.WorldRect));
+                if (step is ShowCardArrowAction) shown.Add(($"the arrow at card {id}", Guide.GetItem<GuideArrow>(id).Node.GetChild(0).Rect.WorldRect));
+            }
+            if (step is ShowArrowAction { isShow: true } pointer)
+                shown.Add(($"the arrow at {pointer.referenceUI}", Guide.GetItem<GuideArrow>(pointer.id).Node.GetChild(0).Rect.WorldRect));
+        }
+        foreach (var (what, rect) in shown)
+        {
+            var overlap = Rect.Intersect(bubble, rect);
+            Assert.True(overlap.Width < 1 || overlap.Height < 1, $"the talk bubble {bubble} covers {what} {rect}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedScripts))]
+    public void Each_shipped_script_plays_end_to_end_on_its_shipped_level(string mode, int level)
+    {
+        var game = OpenShipped(mode, level);
+        var entry = App.tutorialConfig!.GetTutorialData(mode == "main" ? GameMode.Main : GameMode.Jungle, level)!;
 
         int states = 0;
         while (Tutorial.Runing)
@@ -282,33 +385,90 @@ public sealed class TutorialPlayTests : Shell.ShellTest
                 if (step is HightGHCardAction { isShow: true } lift)
                     Assert.True(game.GH.ContainsId(lift.cardID), $"card {lift.cardID} is not on the table");
                 if (step is ShowBlackMaskTutorialAction { show: true }) Assert.True(Guide.IsMaskShown);
+                if (step is ShowArrowAction { isShow: true } pointer)
+                {
+                    // The arrow stands off its button by the step's offset, wherever the button has been lifted to.
+                    var at = Guide.GetItem<GuideArrow>(pointer.id).Rt.Position;
+                    var button = Button(game, pointer.referenceUI).Rect.Position;
+                    float off = new System.Numerics.Vector2(pointer.pos.X, pointer.pos.Y).Length();
+                    Assert.InRange(System.Numerics.Vector3.Distance(at, button), off - 2, off + 2);
+                }
             }
+            AssertTalkClearsWhatItShows(game, stored);
 
-            // What the state does not wait for is filtered out: the press on a fitting card or on the stock.
+            // What the state does not wait for is filtered out: the other fitting cards, the stock, a tap elsewhere.
             Assert.True(Tutorial.MaskTouch);
+            var waitsFor = stored.TutorialTransforms.Single() is CanTouchCardTransform t ? t.id : -1;
             var list = new List<Card>();
             game.GH.GetPlayable(list);
-            var fit = list.Find(c => c.Matching(game.CH.Peek()) && c.ClickGo() != null);
-            if (fit != null) Assert.False(Tutorial.EventMask.filter!(PointerEventKind.Down, fit.ClickGo()));
+            foreach (var other in list)
+                if (other.ID != waitsFor && other.ClickGo() != null)
+                    Assert.False(Tutorial.EventMask.filter!(PointerEventKind.Down, other.ClickGo()), $"card {other.ID} passed");
             if (game.SH.Peek()?.ClickGo() is { } top) Assert.False(Tutorial.EventMask.filter!(PointerEventKind.Down, top));
-            Assert.Equal(index, Tutorial.StateIndex);
-
-            // Every shipped state waits for a tap on the screen, here on an empty spot.
             int stock = game.SH.Count, left = game.GH.Count;
             Driver.TapAt(1880, 560);
             Steps(2);
-            if (Tutorial.Runing && Tutorial.StateIndex == index)
-            {
-                var hits = new List<RaycastResult>();
-                EventSystem.Current!.RaycastAll(new System.Numerics.Vector2(1880, 560), hits);
-                Assert.Fail("the tap was not taken: " + string.Join(", ", hits.Select(h => h.Node?.Path)));
-            }
-            Assert.Equal((stock, left), (game.SH.Count, game.GH.Count));
+            Assert.Equal((index, stock, left), (Tutorial.StateIndex, game.SH.Count, game.GH.Count));
+
+            string tapped = TakeState(game, stored);
+            Assert.True(!Tutorial.Runing || Tutorial.StateIndex == index + 1, $"the tap on {tapped} was not taken");
         }
-        Assert.False(Tutorial.EventMask!.IsShow);
         Assert.False(Tutorial.MaskTouch);
-        Assert.False(Guide.IsMaskShown);
-        Assert.False(Guide.IsHalfShown(out _));
-        Assert.True(game.IsState(GamePlayState.Player));
+        Assert.False(Guide.IsItemShown<GuideArrow>(-2));
+        // Where nothing fits once the script lets go, the draw tip may follow at once; else the level is clear.
+        if (!Tutorial.IsOtherGuide)
+        {
+            Assert.False(Tutorial.EventMask!.IsShow);
+            Assert.False(Guide.IsMaskShown);
+            Assert.False(Guide.IsHalfShown(out _));
+        }
+        StepUntil(() => game.IsState(GamePlayState.Player), 10, "the player's turn after the script");
+        Assert.True(game.IsShowAutoHint);
+    }
+
+    [Fact]
+    public void The_first_level_is_dealt_as_its_file_says_and_its_script_leads_to_a_win_with_the_draw_tip_on_the_way()
+    {
+        var game = OpenShipped("main", 1);
+        var line = File.ReadAllText(Path.Combine(TutorialSlotTests.FindRoot(), "assets", "levels", "main.txt")).Split('\n')[0];
+        var data = LevelConfigData.FromEasy(line)!;
+        foreach (var rec in data.AllCards().Cast<RankSuitCardData>())
+        {
+            var card = (NormalCard)game.GH[rec.id];
+            Assert.Equal((rec.rank, rec.suit), (card.Rank, card.Suit));
+        }
+        var first = data.hands!.Single(h => h.index == 0);
+        Assert.Equal((first.rank, first.suit), (((NormalCard)game.CH.Peek()!).Rank, ((NormalCard)game.CH.Peek()!).Suit));
+        // The whole deal is given, so the level follows its entry and shows no no-more-moves bar.
+        Assert.False(game.ShowNotHand);
+
+        var entry = App.tutorialConfig!.GetTutorialData(GameMode.Main, 1)!;
+        while (Tutorial.Runing) TakeState(game, entry.tutorialStates[Tutorial.StateIndex]);
+
+        // Nothing fits where the script lets go: the draw tip takes the next tap, on the stock.
+        StepUntil(() => Tutorial.IsOtherGuideArmed, 10, "the draw tip");
+        Assert.True(Guide.IsHalfShown(out var key));
+        Assert.Equal("FilpTip", key);
+        Driver.Tap(game.SH.Peek()!.ClickGo()!.Path);
+        Steps(2);
+        Assert.False(Tutorial.IsOtherGuide);
+
+        var cards = new List<Card>();
+        for (int move = 0; move < 60 && !game.IsState(GamePlayState.Win); move++)
+        {
+            StepUntil(() => game.IsState(GamePlayState.Player) || game.IsState(GamePlayState.Win), 10, "the player's turn");
+            if (game.IsState(GamePlayState.Win)) break;
+            cards.Clear();
+            game.GH.GetPlayable(cards);
+            var fit = cards.Find(c => c.Matching(game.CH.Peek()));
+            if (fit != null) DownOn(fit);
+            else
+            {
+                Assert.True(game.SH.Count > 0, "the stock ran out");
+                Driver.Tap(game.SH.Peek()!.ClickGo()!.Path);
+                Steps(2);
+            }
+        }
+        Assert.True(game.IsState(GamePlayState.Win), "level 1 was not won");
     }
 }

@@ -77,6 +77,7 @@ sealed class FakeAdLibrary : IAndroidBridge, IJavaAdManager, IJavaConfigUtility,
     public IJavaAdManager AdManager => this;
     public object CreateAnalyticsReporter() { Note("reporter"); return new object(); }
     public IJavaBannerView? CreateBannerView(string name, object? activity, int position) { Note("bannerView"); return null; }
+    public IJavaAppOpenAd? CreateAppOpenAd(object? activity, string adUnitId, IJavaInterstitialAdListener listener) { Note("appOpenAd"); return null; }
 
     // Configuration utility and center
     public void initialize(object? activity, string domain, string localConfig, object? extra)

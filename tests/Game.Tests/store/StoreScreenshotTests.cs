@@ -56,4 +56,39 @@ public sealed class StoreScreenshotTests : StoreFlowTest
         Open(UIPanelType.FreeCoin);
         Draw("free_coin.png", Vector2.Zero);
     }
+
+    /// <summary>
+    /// A pack's coins are part of what it holds, not its cost: every pack shows them as a gain ("+15,000") in its
+    /// contents well beside the boosters, and its button carries the price.
+    /// </summary>
+    [Fact]
+    public void A_pack_shows_its_coins_among_its_contents_and_its_price_on_the_button()
+    {
+        BootDrawn(30);
+        Open(UIPanelType.Store);
+        foreach (var pack in StorePacks.Bundles)
+        {
+            var button = Panel<UIStorePanel>(UIPanelType.Store).Node.FindDeep(pack.Name)!;
+            var card = button.Parent!;
+            Assert.Equal("FREE", button.GetComponentInChildren<Text>()!.Content);
+            var contents = card.FindDeep("Contents");
+            Assert.True(contents != null, $"{pack.Name}: no contents well");
+            var gain = contents!.Find("Coins/Amount")!.GetComponent<Text>()!;
+            Assert.Equal("+" + pack.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), gain.Content);
+            Assert.NotNull(contents.Find(nameof(CoinPropUtility.Enum.Undo)));
+            Assert.False(WorldRect(contents).Overlaps(WorldRect(button)), $"{pack.Name}: the price button covers the contents");
+            // Nothing but the contents well shows a coin amount on the card.
+            foreach (var text in card.GetComponentsInChildren<Text>())
+                if (text.Content.Contains(pack.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)))
+                    Assert.True(text.Node.Path.StartsWith(contents.Path + "/", StringComparison.Ordinal), $"{text.Node.Path} shows the coins outside the contents");
+        }
+    }
+
+    static Rect WorldRect(Node node)
+    {
+        var r = node.Rect.Rect;
+        var a = node.Rect.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
+        var b = node.Rect.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
 }

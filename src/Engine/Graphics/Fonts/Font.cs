@@ -2,7 +2,9 @@ namespace Cairnfall.Engine;
 
 /// <summary>
 /// A font family: a regular face, an optional bold face and fallback faces tried per character when the
-/// primary lacks a glyph (CJK). Any face may be missing; with none at all text still lays out with a fixed advance.
+/// primary lacks a glyph (CJK). Bold text tries the bold face, then the bold fallbacks, then the regular chain,
+/// whose glyphs are then emboldened when drawn. Any face may be missing; with none at all text still lays out
+/// with a fixed advance.
 /// </summary>
 public sealed class Font
 {
@@ -10,20 +12,24 @@ public sealed class Font
     public const float MissingAdvanceEm = 0.5f;
 
     readonly FontFace?[] _regularChain, _boldChain;
+    readonly int _trueBold;
     readonly Dictionary<long, GlyphRef> _cache = new();
     readonly object _lock = new();
 
-    public Font(FontFace? regular, FontFace? bold, IReadOnlyList<FontFace> fallbacks)
+    public Font(FontFace? regular, FontFace? bold, IReadOnlyList<FontFace> fallbacks, IReadOnlyList<FontFace>? boldFallbacks = null)
     {
         Regular = regular;
         Bold = bold;
         Fallbacks = fallbacks;
+        BoldFallbacks = boldFallbacks ?? Array.Empty<FontFace>();
         var regs = new List<FontFace?>();
         if (regular != null) regs.Add(regular);
         foreach (var f in fallbacks) regs.Add(f);
         _regularChain = regs.ToArray();
         var bolds = new List<FontFace?>();
         if (bold != null) bolds.Add(bold);
+        foreach (var f in BoldFallbacks) bolds.Add(f);
+        _trueBold = bolds.Count;
         bolds.AddRange(regs);
         _boldChain = bolds.ToArray();
         var primary = regular ?? bold ?? (fallbacks.Count > 0 ? fallbacks[0] : null);
@@ -35,6 +41,8 @@ public sealed class Font
     public FontFace? Regular { get; }
     public FontFace? Bold { get; }
     public IReadOnlyList<FontFace> Fallbacks { get; }
+    /// <summary>Bold faces for what the bold face lacks (a bold CJK face).</summary>
+    public IReadOnlyList<FontFace> BoldFallbacks { get; }
 
     public bool HasAnyFace => _regularChain.Length > 0;
 
@@ -60,12 +68,13 @@ public sealed class Font
     {
         var chain = bold ? _boldChain : _regularChain;
         if (chain.Length == 0) return new GlyphRef(null, 0, MissingAdvanceEm, false);
-        foreach (var face in chain)
+        for (int i = 0; i < chain.Length; i++)
         {
-            var g = face!.GlyphFor(codepoint);
-            if (g != 0) return new GlyphRef(face, g, face.AdvanceEm(g), bold && !ReferenceEquals(face, Bold));
+            var face = chain[i]!;
+            var g = face.GlyphFor(codepoint);
+            if (g != 0) return new GlyphRef(face, g, face.AdvanceEm(g), bold && i >= _trueBold);
         }
         var first = chain[0]!;
-        return new GlyphRef(first, 0, first.AdvanceEm(0), bold && !ReferenceEquals(first, Bold));
+        return new GlyphRef(first, 0, first.AdvanceEm(0), bold && _trueBold == 0);
     }
 }

@@ -1,9 +1,9 @@
 namespace Cairnfall.Engine;
 
 /// <summary>
-/// Finds the game's fonts: DejaVu Sans (regular, bold) with Droid Sans Fallback for CJK. A folder set here or in
-/// the environment variable the host names is searched first, then the usual system paths. A missing file is
-/// logged once.
+/// Finds the game's fonts: DejaVu Sans (regular, bold) with Droid Sans Fallback for CJK, and a bold CJK face when
+/// the system has one (else bold CJK is drawn emboldened). A folder set here or in the environment variable the
+/// host names is searched first, then the usual system paths. A missing file is logged once.
 /// </summary>
 public static class FontLibrary
 {
@@ -14,10 +14,23 @@ public static class FontLibrary
     public const string BoldFile = "DejaVuSans-Bold.ttf";
     public const string CjkFile = "DroidSansFallbackFull.ttf";
 
+    /// <summary>Bold CJK faces tried in order; none is required.</summary>
+    public static readonly string[] CjkBoldFiles =
+    {
+        "NotoSansCJKsc-Bold.otf",
+        "NotoSansSC-Bold.otf",
+        "NotoSansSC-Bold.ttf",
+        "SourceHanSansSC-Bold.otf",
+        "NotoSansCJK-Bold.ttc",
+    };
+
     static readonly string[] s_systemDirs =
     {
         "/usr/share/fonts/truetype/dejavu",
         "/usr/share/fonts/truetype/droid",
+        "/usr/share/fonts/opentype/noto",
+        "/usr/share/fonts/truetype/noto",
+        "/usr/share/fonts/opentype/source-han-sans",
         "/usr/share/fonts/dejavu",
         "/usr/share/fonts/TTF",
     };
@@ -61,9 +74,25 @@ public static class FontLibrary
         var cjk = LoadFace(CjkFile);
         var fallbacks = new List<FontFace>();
         if (cjk != null) fallbacks.Add(cjk);
+        var boldFallbacks = new List<FontFace>();
+        var cjkBold = FindFace(CjkBoldFiles);
+        if (cjkBold != null) boldFallbacks.Add(cjkBold);
+        else if (cjk != null) Log.Info("No bold CJK face found; bold CJK text is drawn emboldened.");
         if (regular == null && bold == null && cjk == null) WarnOnce("*", "No font found: text is laid out but not drawn.");
         // A missing regular face falls back to the bold one before the CJK face.
-        return new Font(regular ?? bold, bold, fallbacks);
+        return new Font(regular ?? bold, bold, fallbacks, boldFallbacks);
+    }
+
+    /// <summary>The first of <paramref name="fileNames"/> found in the search folders; null, without a warning, when none is.</summary>
+    public static FontFace? FindFace(IReadOnlyList<string> fileNames)
+    {
+        foreach (var name in fileNames)
+            foreach (var dir in SearchDirectories())
+            {
+                var face = FontFace.Load(System.IO.Path.Combine(dir, name));
+                if (face != null) return face;
+            }
+        return null;
     }
 
     /// <summary>Loads a face by file name from the search folders; null (logged once) when absent.</summary>

@@ -71,7 +71,8 @@ public sealed class GlyphAtlas
         using var font = FontFace.NewFont(g.Face!.Typeface, px);
         using var path = font.GetGlyphPath(g.Glyph);
         if (path == null || path.IsEmpty) return default;
-        float stroke = g.Embolden ? MathF.Max(0.5f, px / 28f) : 0f;
+        // A twentieth of the size gives CJK strokes about the weight of the Latin bold face beside them.
+        float stroke = g.Embolden ? MathF.Max(0.5f, px / 20f) : 0f;
         var b = path.Bounds;
         int x0 = (int)MathF.Floor(b.Left - stroke) - 1, y0 = (int)MathF.Floor(b.Top - stroke) - 1;
         int x1 = (int)MathF.Ceiling(b.Right + stroke) + 1, y1 = (int)MathF.Ceiling(b.Bottom + stroke) + 1;

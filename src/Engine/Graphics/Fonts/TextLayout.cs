@@ -24,6 +24,9 @@ internal sealed class TextLayout
     /// <summary>Widest line and block height of the last <see cref="BreakLines"/>.</summary>
     public float Width, Height;
 
+    /// <summary>The last <see cref="BreakLines"/> split a word that was wider than the line.</summary>
+    public bool BrokeWord;
+
     readonly List<Color32> _colors = new();
     readonly List<float> _sizes = new();
 
@@ -37,6 +40,7 @@ internal sealed class TextLayout
     {
         LineCount = 0;
         Width = Height = 0;
+        BrokeWord = false;
         if (CharCount == 0) return;
         const float eps = 1e-3f;
         int lineStart = 0, breakAt = -1;
@@ -55,7 +59,9 @@ internal sealed class TextLayout
             float adv = AdvanceOf(c, baseSize);
             while (wrap && i > lineStart && x + adv > maxWidth + eps && !IsWhitespace(c.Codepoint))
             {
-                int cut = breakAt > lineStart && breakAt <= i ? breakAt : i;
+                bool opportunity = breakAt > lineStart && breakAt <= i;
+                int cut = opportunity ? breakAt : i;
+                if (!opportunity) BrokeWord = true;
                 EndLine(lineStart, cut, baseSize);
                 lineStart = cut;
                 breakAt = -1;
@@ -162,6 +168,8 @@ internal sealed class TextLayout
         if (a == 0xA0) return false;
         if (IsWhitespace(a)) return true;
         if (IsWhitespace(b)) return false;
+        // "Gewinner-|Paket": after a hyphen that joins two words.
+        if (a == '-' && b < 0x10000 && char.IsLetter((char)b)) return true;
         if (!IsCjk(a) && !IsCjk(b)) return false;
         if (b < 0x10000 && NoBreakBefore.Contains((char)b)) return false;
         if (a < 0x10000 && NoBreakAfter.Contains((char)a)) return false;

@@ -64,6 +64,8 @@ public sealed class DailyTaskTipTask : NormalTask
                 guide.ShowMask(popup);
                 var panel = AppController.Instance?.UI.GetPanel<UIDailyTaskPanel>(UIPanelType.DailyTask);
                 tasks.Lift(guide, panel?.tasksRt);
+                // Also once the cards go back under the mask: the talk that follows is about them too.
+                guide.KeepClear(panel?.tasksRt);
                 // On the popup layer, over the mask and the lifted cards.
                 character = guide.GetCharacterHalf(GuideManager.Character.Lucy, false);
                 character.Node.SetParent(popup.Node, false);

@@ -43,7 +43,7 @@ public sealed partial class UIDailyTaskPanel
                 },
                 new UINode("Description")
                 {
-                    Pos = new Vector2(0, 20), Size = new Vector2(400, 100), Key = "DT_Win", FontSize = 38, Bold = true,
+                    Pos = new Vector2(0, 20), Size = new Vector2(400, 100), Key = "", FontSize = 38, Bold = true,
                     With = n => descriptionTexts[i] = n.Label<LocalizerText>(),
                 },
                 new UINode("Bar")

@@ -45,6 +45,13 @@ public static class StoreArt
 
     public static string Amount(int coins) => coins.ToString("N0", CultureInfo.InvariantCulture);
 
+    /// <summary>What a pack holds, as a gain: "+15,000" beside a coin never reads as a price.</summary>
+    public static string Gain(int coins) => "+" + Amount(coins);
+
+    /// <summary>The darker well a pack's contents sit in, apart from its title and its price.</summary>
+    public static UINode Contents(Vector2 pos, Vector2 size) =>
+        new("Contents") { Pos = pos, Size = size, Sprite = UIArt.Well, Sliced = true, Color = UIArt.Cream };
+
     /// <summary>A light rounded card.</summary>
     public static UINode Card(string name, Vector2 pos, Vector2 size) =>
         new(name) { Pos = pos, Size = size, Sprite = UIArt.Well, Sliced = true, Color = CardColor };
@@ -79,7 +86,7 @@ public static class StoreArt
         },
     };
 
-    /// <summary>A coin and an amount beside it, centred together.</summary>
+    /// <summary>A coin and the coins a pack gives beside it ("+15,000"), centred together.</summary>
     public static UINode Coins(int coins, Vector2 pos, float height, string name = "Coins") => new(name)
     {
         Pos = pos, Size = new Vector2(height * 5, height),
@@ -88,7 +95,7 @@ public static class StoreArt
             new UINode("Coin") { Pos = new Vector2(-height * 1.75f, 0), Size = new Vector2(height, height), Sprite = Coin },
             new UINode("Amount")
             {
-                Pos = new Vector2(height * 0.6f, 0), Size = new Vector2(height * 3.6f, height), Text = Amount(coins),
+                Pos = new Vector2(height * 0.6f, 0), Size = new Vector2(height * 3.6f, height), Text = Gain(coins),
                 FontSize = height * 0.8f, Bold = true, Align = TextAnchor.MiddleLeft,
             },
         },

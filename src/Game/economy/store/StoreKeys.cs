@@ -4,7 +4,8 @@ namespace Cairnfall.Game;
 public static class StoreKeys
 {
     public const string More = "StoreMore";
-    public const string Get = "StoreGet";
+    /// <summary>What a pack costs, on its button: nothing on the desktop, where there are no purchases.</summary>
+    public const string Price = "StorePrice";
     public const string SpecialOffer = "Special Offer";
     public const string FirstBuyTip = "FirstBuyTip";
     public const string FirstBuyEndsIn = "FirstBuyEndsIn";
@@ -18,7 +19,7 @@ public static class StoreKeys
     public static IEnumerable<string> All()
     {
         yield return More;
-        yield return Get;
+        yield return Price;
         yield return SpecialOffer;
         yield return FirstBuyTip;
         yield return FirstBuyEndsIn;

@@ -96,7 +96,7 @@ public sealed class UIFirstBuyPanel : UIPanelBase, IOnUpdate
             Pos = new Vector2(120, -200), Size = new Vector2(220, 70), Sprite = StoreArt.Groove, Sliced = true, Color = UIArt.Ink,
             Text = "59:59", FontSize = 48, Bold = true, TextColor = Color.White, With = n => timerText = n.Label<Text>(),
         });
-        frame.Children.Add(StoreArt.GetButton(Btn0, StoreKeys.Get, new Vector2(0, -318), new Vector2(420, 112))
+        frame.Children.Add(StoreArt.GetButton(Btn0, StoreKeys.Price, new Vector2(0, -318), new Vector2(420, 112))
             .Then(n => glint = n.Part<BtnGlintMask>()));
         var root = UIWindow.Root(nameof(UIPanelType.FirstBuy), this);
         root.Children.Add(frame);

@@ -44,7 +44,8 @@ public sealed partial class UIStorePanel
 
     static UINode Page(string name, Action<Node> group) => new(name) { Stretch = true, Group = true, With = group };
 
-    // A bundle of the first page: title, chest, boosters, coins and its button.
+    // A bundle of the first page: title and chest, what it holds in a well of its own (boosters, then coins), and
+    // the price on its button, so the coins inside never read as what the bundle costs.
     static UINode BundleCard(StorePack pack, Vector2 pos)
     {
         var card = StoreArt.Card(pack.Name + "Card", pos, new Vector2(500, 530));
@@ -52,15 +53,17 @@ public sealed partial class UIStorePanel
         {
             Pos = new Vector2(0, 222), Size = new Vector2(460, 60), Key = StoreKeys.Title(pack), FontSize = 42, Bold = true,
         });
-        card.Children.Add(new UINode("Burst") { Pos = new Vector2(0, 100), Size = new Vector2(240, 240), Sprite = StoreArt.Burst });
-        card.Children.Add(new UINode("Picture") { Pos = new Vector2(0, 100), Size = new Vector2(220, 200), Sprite = StoreArt.Picture(pack) });
+        card.Children.Add(new UINode("Burst") { Pos = new Vector2(0, 112), Size = new Vector2(220, 220), Sprite = StoreArt.Burst });
+        card.Children.Add(new UINode("Picture") { Pos = new Vector2(0, 112), Size = new Vector2(190, 172), Sprite = StoreArt.Picture(pack) });
+        var contents = StoreArt.Contents(new Vector2(0, -64), new Vector2(460, 160));
         for (int k = 0; k < StoreArt.BundleProps.Length; k++)
         {
             var kind = StoreArt.BundleProps[k];
-            card.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-165 + 110 * k, -40)));
+            contents.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-165 + 110 * k, 30), 64));
         }
-        card.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(0, -118), 56));
-        card.Children.Add(StoreArt.GetButton(pack.Name, StoreKeys.Get, new Vector2(0, -205), new Vector2(300, 92)));
+        contents.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(0, -46), 52));
+        card.Children.Add(contents);
+        card.Children.Add(StoreArt.GetButton(pack.Name, StoreKeys.Price, new Vector2(0, -212), new Vector2(300, 86)));
         return card;
     }
 
@@ -69,11 +72,8 @@ public sealed partial class UIStorePanel
     {
         var card = StoreArt.Card(pack.Name + "Card", pos, new Vector2(500, 190));
         card.Children.Add(new UINode("Picture") { Pos = new Vector2(-140, 0), Size = new Vector2(210, 190), Sprite = StoreArt.Picture(pack) });
-        card.Children.Add(new UINode("Amount")
-        {
-            Pos = new Vector2(90, 42), Size = new Vector2(280, 60), Text = StoreArt.Amount(pack.Coins), FontSize = 50, Bold = true,
-        });
-        card.Children.Add(StoreArt.GetButton(pack.Name, StoreKeys.Get, new Vector2(90, -38), new Vector2(240, 80)));
+        card.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(90, 42), 56));
+        card.Children.Add(StoreArt.GetButton(pack.Name, StoreKeys.Price, new Vector2(90, -38), new Vector2(240, 80)));
         return card;
     }
 
@@ -93,21 +93,23 @@ public sealed partial class UIStorePanel
         {
             row.Children.Add(new UINode("Title")
             {
-                Pos = new Vector2(-300, 48), Size = new Vector2(400, 60), Key = StoreKeys.Title(pack), FontSize = 42, Bold = true,
+                Pos = new Vector2(-340, 0), Size = new Vector2(260, 150), Key = StoreKeys.Title(pack), FontSize = 42, Bold = true,
                 Align = TextAnchor.MiddleLeft,
             });
-            row.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(-250, -38), 56));
+            var contents = StoreArt.Contents(new Vector2(150, 0), new Vector2(580, 170));
             for (int k = 0; k < StoreArt.BundleProps.Length; k++)
             {
                 var kind = StoreArt.BundleProps[k];
-                row.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(40 + 120 * k, 0), 84));
+                contents.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-210 + 140 * k, 26), 72));
             }
+            contents.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(0, -50), 50));
+            row.Children.Add(contents);
         }
         else
         {
             row.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(-120, 0), 80));
         }
-        row.Children.Add(StoreArt.GetButton(pack.Name, StoreKeys.Get, new Vector2(585, 0), new Vector2(260, 92)));
+        row.Children.Add(StoreArt.GetButton(pack.Name, StoreKeys.Price, new Vector2(585, 0), new Vector2(260, 92)));
         return row;
     }
 }

@@ -61,6 +61,12 @@ public sealed class UINode
     public bool Shadow { get; init; }
     public TextAnchor Align { get; init; } = TextAnchor.MiddleCenter;
 
+    /// <summary>
+    /// Room kept free at the left and right of a label on an image node. By default a sliced image (a pill or
+    /// a button, whose rounded ends would cut into the letters) keeps 30% of its height, at most 28 units.
+    /// </summary>
+    public float? LabelInset { get; init; }
+
     public bool Button { get; init; }
     public bool Group { get; init; }
 
@@ -105,15 +111,16 @@ public sealed class UINode
         if (image) AddImage(node);
         if (Text != null || Key != null)
         {
+            float inset = LabelInset ?? (image && Sliced && !Stretch ? MathF.Min(28, Size.Y * 0.3f) : 0);
             if (Shadow)
             {
                 // Drawn first, so it lies under the label and follows whatever the label shows.
-                var shadow = AddText(Label(node, "Shadow", new Vector2(0, -4)), ShadowColor, false);
-                shadow.Node.AddComponent<UITextShadow>().source = AddText(Label(node), TextColor, true);
+                var shadow = AddText(Label(node, inset, "Shadow", new Vector2(0, -4)), ShadowColor, false);
+                shadow.Node.AddComponent<UITextShadow>().source = AddText(Label(node, inset), TextColor, true);
             }
             else
             {
-                AddText(image ? Label(node) : node, TextColor, true);
+                AddText(image || inset > 0 ? Label(node, inset) : node, TextColor, true);
             }
         }
         if (Button) node.AddComponent<Button>();
@@ -139,10 +146,11 @@ public sealed class UINode
         }
     }
 
-    static Node Label(Node parent, string name = "Label", Vector2 offset = default)
+    static Node Label(Node parent, float inset, string name = "Label", Vector2 offset = default)
     {
         var label = new Node(name);
         label.Rect.Stretch();
+        label.Rect.SizeDelta = new Vector2(-2 * inset, 0);
         label.Rect.AnchoredPosition = offset;
         label.SetParent(parent, false);
         return label;

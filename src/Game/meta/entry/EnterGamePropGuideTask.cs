@@ -73,6 +73,8 @@ public class EnterGamePropGuideTask : NormalTask
         btnTParent = btnT.Node.Parent;
         btnTIndex = btnT.Node.SiblingIndex;
         guide.SetFront(btnT);
+        // The bubble keeps off the whole row of boosters and their names, not only the one it introduces.
+        guide.KeepClear(btnTParent?.Rect);
         var at = btnT.LocalPosition;
         var bubble = guide.GetText();
         guide.SetFront(bubble.Rt);

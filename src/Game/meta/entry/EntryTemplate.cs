@@ -20,9 +20,9 @@ public static class EntryTemplate
     static readonly Color Dark = new(0.16f, 0.1f, 0.04f, 0.5f);
 
     /// <summary>The cream frame with its close button; the caller adds the parts.</summary>
-    public static UINode Frame() => new("Frame")
+    public static UINode Frame(Vector2? size = null) => new("Frame")
     {
-        Size = FrameSize, Sprite = UIArt.Panel, Sliced = true, Color = UIArt.Cream, Raycast = true,
+        Size = size ?? FrameSize, Sprite = UIArt.Panel, Sliced = true, Color = UIArt.Cream, Raycast = true,
     };
 
     public static UINode Close(UIEnterPanel p) => new(UIPanelBase.CloseBtn)
@@ -58,11 +58,12 @@ public static class EntryTemplate
     };
 
     /// <summary>The booster area: three buttons with their marks and names, the explanation and its toggle.</summary>
-    public static UINode Props(UIEnterPanel p)
+    /// <param name="bottom">Where the area's foot sits from the frame's middle; the area grows upwards from it.</param>
+    public static UINode Props(UIEnterPanel p, float bottom = -30)
     {
         var props = new UINode("Props")
         {
-            Pivot = new Vector2(0.5f, 0), Pos = new Vector2(0, -30), Size = new Vector2(0, 350),
+            Pivot = new Vector2(0.5f, 0), Pos = new Vector2(0, bottom), Size = new Vector2(0, 350),
             With = n =>
             {
                 n.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
@@ -184,7 +185,8 @@ public static class EntryTemplate
                             },
                             new UINode("Label")
                             {
-                                Pos = new Vector2(50, 0), Size = new Vector2(180, 110), Key = LocalizationKeys.Play, FontSize = 50, Bold = true,
+                                // Below the video badge in the corner.
+                                Pos = new Vector2(48, -10), Size = new Vector2(184, 84), Key = LocalizationKeys.Play, FontSize = 50, Bold = true,
                                 Shadow = true, TextColor = Color.White,
                             },
                             new UINode("Video") { Pos = new Vector2(128, 52), Size = new Vector2(56, 44), Sprite = EntryArt.Video },

@@ -54,18 +54,23 @@ public sealed class UIEnterJunglePanel : UIEnterPanel
 
     public static Node Template() => new UIEnterJunglePanel().Layout().Build();
 
+    // Top to bottom: the header, the best stars under it, the boosters, the play row and the unlimited timers; the
+    // frame is only as tall as they need.
+    public static readonly Vector2 FrameSize = new(1240, 920);
+    const float PropsBottom = -180, BtnsY = -745, TimersY = -410;
+
     UINode Layout()
     {
-        var frame = EntryTemplate.Frame();
+        var frame = EntryTemplate.Frame(FrameSize);
         var level = EntryTemplate.Level(this, EntryTemplate.Title("LevelText", LocalizationKeys.MasterLevel, n => levelText = n.Label<LocalizerAppendText>()));
-        level.Children.Add(Star(0, new Vector2(-110, 18), 84));
-        level.Children.Add(Star(1, new Vector2(0, 38), 104));
-        level.Children.Add(Star(2, new Vector2(110, 18), 84));
+        level.Children.Add(Star(0, new Vector2(-118, -222), 84));
+        level.Children.Add(Star(1, new Vector2(0, -206), 104));
+        level.Children.Add(Star(2, new Vector2(118, -222), 84));
         frame.Children.Add(level);
-        frame.Children.Add(EntryTemplate.Props(this));
+        frame.Children.Add(EntryTemplate.Props(this, PropsBottom));
         var btns = EntryTemplate.Btns(this);
-        frame.Children.Add(new UINode("BtnsSlot") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -680), Size = Vector2.Zero, Children = { btns } });
-        frame.Children.Add(EntryTemplate.Timers(this, -425));
+        frame.Children.Add(new UINode("BtnsSlot") { Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, BtnsY), Size = Vector2.Zero, Children = { btns } });
+        frame.Children.Add(EntryTemplate.Timers(this, TimersY));
         frame.Children.Add(EntryTemplate.Close(this));
         var root = UIWindow.Root(nameof(UIPanelType.EnterJungle), this);
         root.Children.Add(frame);

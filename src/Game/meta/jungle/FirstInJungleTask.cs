@@ -41,6 +41,8 @@ public sealed class FirstInJungleTask : NormalTask
                 character.Node.SetAsLastSibling();
                 ShowText(character, JungleKeys.Guide4, RevealSeconds, NextStateAction);
                 map.Lift(guide, JungleGameBtns.Current?.Rect);
+                // The whole map is lifted; the talk is about the first level's button on it.
+                guide.KeepClear(JungleGameBtns.Current?.Cell(1)?.Rect);
                 guide.PointArrow(ArrowPos(guide), new Vector3(180, 0, 0));
                 break;
             }

@@ -23,6 +23,8 @@ public sealed class JungleBtnTipTask : NormalTask
             case 0:
                 CoinPropUtility.Save.IsShowJungleBtnTip.Value = true;
                 guide.ShowMask(guide.BaseLayer);
+                // The announcement is about the button, which is lifted only when Tom points at it.
+                guide.KeepClear(JungleBtn.Current?.Rect);
                 character = guide.GetCharacterAll(GuideManager.Character.Lucy);
                 character.Cg.Alpha = 1;
                 character.Node.SetAsLastSibling();

@@ -29,6 +29,8 @@ public sealed class UIJungleResultPanel : UIPanelBase
     public RectTransform x2T = null!;
     public CanvasGroup doubleBtnCg = null!, defaultBtnCg = null!;
     public ParticleSystem levelPs = null!;
+    /// <summary>The frame, sized by the look, and the banner-to-buttons block that moves up when no stars show.</summary>
+    public RectTransform frameRt = null!, bodyRt = null!;
     bool celebrating;
     Func<bool>? celebrate;
 
@@ -59,6 +61,7 @@ public sealed class UIJungleResultPanel : UIPanelBase
         bool won = NowStars > 0;
         levelPs.Play();
         starsCg.Alpha = won ? 1 : 0;
+        Lay(won);
         resultIm.Color = resultColors[won ? 0 : 1];
         resultText.SetKey(won ? LocalizationKeys.Bonus : LocalizationKeys.Lose);
         if (!won)
@@ -199,11 +202,28 @@ public sealed class UIJungleResultPanel : UIPanelBase
         seq.AppendCallback(Continue);
     }
 
+    // The win look holds the star row above the banner; the loss look has none, so its frame closes up around the
+    // banner, the heart and the buttons. Both sit a little below the centre, so the level's plate above stays clear
+    // of the panel's title.
+    public static readonly Vector2 WinFrame = new(1100, 760), LossFrame = new(1100, 600);
+    public const float Drop = 30, LossBodyY = 110;
+
+    void Lay(bool won)
+    {
+        frameRt.SizeDelta = won ? WinFrame : LossFrame;
+        bodyRt.AnchoredPosition = new Vector2(0, won ? 0 : LossBodyY);
+    }
+
     public static Node Template() => new UIJungleResultPanel().Layout().Build();
 
     UINode Layout()
     {
-        var frame = UIWindow.Frame(new Vector2(1100, 820), "", closeButton: false);
+        var frame = UIWindow.Frame(WinFrame, "", closeButton: false).Then(n =>
+        {
+            frameRt = n.Rect;
+            frameRt.AnchoredPosition = new Vector2(0, -Drop);
+        });
+        var body = new UINode("Body") { Size = Vector2.Zero, With = n => bodyRt = n.Rect };
         frame.Children.Add(new UINode("LevelText")
         {
             Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -10), Size = new Vector2(700, 100), Key = LocalizationKeys.MasterLevel,
@@ -212,12 +232,12 @@ public sealed class UIJungleResultPanel : UIPanelBase
         });
         // Sparkles drift over the level's title and stars while the panel shows.
         frame.Children.Add(new UINode("LevelPs") { Pos = new Vector2(0, 150), Size = new Vector2(900, 320), With = n => levelPs = EntryTemplate.Sparkles(n, new Vector2(900, 320), 14) });
-        var stars = new UINode("Stars") { Pos = new Vector2(0, 170), Size = new Vector2(600, 200), Group = true, With = n => starsCg = n.Part<CanvasGroup>() };
+        var stars = new UINode("Stars") { Pos = new Vector2(0, 160), Size = new Vector2(600, 200), Group = true, With = n => starsCg = n.Part<CanvasGroup>() };
         stars.Children.Add(Star(0, new Vector2(-190, -10), 150));
         stars.Children.Add(Star(1, new Vector2(0, 20), 190));
         stars.Children.Add(Star(2, new Vector2(190, -10), 150));
         frame.Children.Add(stars);
-        frame.Children.Add(new UINode("Banner")
+        body.Children.Add(new UINode("Banner")
         {
             Pos = new Vector2(0, 0), Size = new Vector2(560, 96), Sprite = JungleArt.Banner, Color = UIArt.Green, With = n => resultIm = n.Part<Image>(),
             Children =
@@ -229,28 +249,29 @@ public sealed class UIJungleResultPanel : UIPanelBase
                 },
             },
         });
-        frame.Children.Add(new UINode("Reward")
+        body.Children.Add(new UINode("Reward")
         {
             Pos = new Vector2(-120, -130), Size = new Vector2(110, 100), Sprite = JungleArt.Heart, Color = UIArt.Red,
             With = n => { rewardIm = n.Part<Image>(); lossSp = rewardIm.Sprite; },
         });
-        frame.Children.Add(new UINode("RewardText")
+        body.Children.Add(new UINode("RewardText")
         {
             Pos = new Vector2(80, -130), Size = new Vector2(260, 90), Text = "0", FontSize = 64, Bold = true, Align = TextAnchor.MiddleLeft,
             With = n => rewardText = n.Label<Text>(),
         });
-        frame.Children.Add(new UINode("X2")
+        body.Children.Add(new UINode("X2")
         {
             Pos = new Vector2(260, -110), Size = new Vector2(110, 70), Sprite = "entry/timer_pill", Sliced = true, Color = UIArt.Orange,
             Text = "x2", FontSize = 44, Bold = true, Shadow = true, TextColor = Color.White, With = n => x2T = n.Rect,
         });
-        frame.Children.Add(new UINode(Btn1) { Pos = new Vector2(-330, -290), Size = new Vector2(130, 130), Sprite = JungleArt.Back, Color = UIArt.Orange, Button = true });
-        var go = UIWindow.Button(Btn0, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Go, new Vector2(90, -290), new Vector2(460, 130));
-        frame.Children.Add(new UINode(Btn0) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { go }, With = n => defaultBtnCg = n.Part<CanvasGroup>() });
-        var video = UIWindow.Button(Btn2, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Collect, new Vector2(90, -290), new Vector2(460, 130));
+        body.Children.Add(new UINode(Btn1) { Pos = new Vector2(-330, -265), Size = new Vector2(130, 130), Sprite = JungleArt.Back, Color = UIArt.Orange, Button = true });
+        var go = UIWindow.Button(Btn0, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Go, new Vector2(90, -265), new Vector2(460, 130));
+        body.Children.Add(new UINode(Btn0) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { go }, With = n => defaultBtnCg = n.Part<CanvasGroup>() });
+        var video = UIWindow.Button(Btn2, UIArt.ButtonGreen, UIArt.Green, LocalizationKeys.Collect, new Vector2(90, -265), new Vector2(460, 130));
         video.Children.Add(new UINode("Video") { Anchor = new Vector2(0, 0.5f), Pos = new Vector2(56, 0), Size = new Vector2(70, 70), Sprite = "entry/video", Color = Color.White });
         video.Children.Add(new UINode("Badge") { Anchor = new Vector2(1, 1), Pos = new Vector2(-20, -10), Size = new Vector2(90, 56), Sprite = "entry/timer_pill", Sliced = true, Color = UIArt.Orange, Text = "x2", FontSize = 36, Bold = true, TextColor = Color.White });
-        frame.Children.Add(new UINode(Btn2) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { video }, With = n => doubleBtnCg = n.Part<CanvasGroup>() });
+        body.Children.Add(new UINode(Btn2) { Pos = Vector2.Zero, Size = Vector2.Zero, Group = true, Children = { video }, With = n => doubleBtnCg = n.Part<CanvasGroup>() });
+        frame.Children.Add(body);
         var root = UIWindow.Root(nameof(UIPanelType.JungleResult), this);
         root.Children.Add(frame);
         return root;

@@ -61,6 +61,8 @@ public sealed class FactoryOderTipTask : NormalTask
     {
         var popup = AppController.Instance?.UI.popupLayer ?? guide.BaseLayer;
         character = guide.GetCharacterForPanel(GuideManager.Character.Lucy);
+        // The talk is about the orders: the figure and its bubble stand beside them.
+        guide.KeepClear(AppController.Instance?.UI.GetPanel<UIFactoryOrderPanel>(UIPanelType.FactoryOrder)?.odersCg.Rect);
         character.Node.SetParent(popup.Node, false);
         character.Rt.AnchoredPosition = PanelAt;
         character.Cg.Alpha = 1;

@@ -13,9 +13,12 @@ public static class NativeAdScreenRect
     /// space, so the world corners already are screen points (y up). No element, or one outside any canvas, gives the
     /// zero rectangle.
     /// </summary>
-    public static NativeAdRect Of(RectTransform? element, float screenHeight)
+    public static NativeAdRect Of(RectTransform? element, float screenHeight) => Of(element, screenHeight, element?.Node);
+
+    /// <summary>As above, with the canvas looked for from <paramref name="canvasFrom"/> upwards.</summary>
+    public static NativeAdRect Of(RectTransform? element, float screenHeight, Node? canvasFrom)
     {
-        if (element == null || FindCanvas(element.Node) == null) return default;
+        if (element == null || FindCanvas(canvasFrom ?? element.Node) == null) return default;
         Span<Vector3> corners = stackalloc Vector3[4];
         element.GetWorldCorners(corners);
         return FromCorners(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y), screenHeight);

@@ -20,10 +20,18 @@ public sealed class DesktopAdManager : IJavaAdManager
     bool created, running, loaded, playing;
     int sessions;
 
-    public DesktopAdManager(BridgeThread callbacks)
+    DesktopNativeAds? nativeAds;
+
+    public DesktopAdManager(BridgeThread callbacks) : this(callbacks, new DesktopAdReporter()) { }
+
+    public DesktopAdManager(BridgeThread callbacks, DesktopAdReporter reporter)
     {
         this.callbacks = callbacks ?? throw new ArgumentNullException(nameof(callbacks));
+        Reporter = reporter ?? throw new ArgumentNullException(nameof(reporter));
     }
+
+    /// <summary>Where the house ads' impressions and presses are reported.</summary>
+    public DesktopAdReporter Reporter { get; private set; }
 
     public bool AttributionEnabled { get; private set; }
     public int PreferedBannerSize { get; private set; }
@@ -36,7 +44,10 @@ public sealed class DesktopAdManager : IJavaAdManager
 
     public void setAttributionEnabled(bool enabled) => AttributionEnabled = enabled;
     public void setPreferedBannerSize(int size) => PreferedBannerSize = size;
-    public void setAnalyticsReporter(object reporter) { }
+    public void setAnalyticsReporter(object reporter)
+    {
+        if (reporter is DesktopAdReporter r) Reporter = r;
+    }
 
     public void onCreate(object? activity)
     {
@@ -99,7 +110,11 @@ public sealed class DesktopAdManager : IJavaAdManager
 
     public int getSuggestBannerAdHeight() => 0;
     public IJavaInterstitialAd? getInterstitialAd(string name) => null;
-    public IJavaNativeAd? getUniNativeAd(string name) => null;
+    /// <summary>The house ads' native object (one per manager, whatever the name).</summary>
+    public IJavaNativeAd? getUniNativeAd(string name)
+    {
+        lock (gate) return nativeAds ??= new DesktopNativeAds(callbacks, Reporter);
+    }
     public bool showInterAd(string name, int placeId) => false;
 
     // Caller holds the lock.

@@ -15,17 +15,24 @@ public sealed class DesktopAndroidBridge : IAndroidBridge, IDisposable
     {
         UiThread = new BridgeThread("Android UI");
         CallbackThread = new BridgeThread("Java callbacks");
-        Ads = new DesktopAdManager(CallbackThread);
+        Reporter = new DesktopAdReporter();
+        Ads = new DesktopAdManager(CallbackThread, Reporter);
         Config = new DesktopConfigUtility();
     }
 
     /// <summary>The process's bridge, made on first use.</summary>
     public static DesktopAndroidBridge Shared => s_shared ??= new DesktopAndroidBridge();
 
+    /// <summary>The process's bridge if one was made; never makes one.</summary>
+    internal static DesktopAndroidBridge? Existing => Volatile.Read(ref s_shared);
+
     public BridgeThread UiThread { get; }
     public BridgeThread CallbackThread { get; }
     public DesktopAdManager Ads { get; }
     public DesktopConfigUtility Config { get; }
+
+    /// <summary>The house ads' analytics reporter, the one handed to the ad manager.</summary>
+    public DesktopAdReporter Reporter { get; }
 
     /// <summary>The window of the world being stepped; made there on first read.</summary>
     public object? CurrentActivity => DesktopActivity.Attach(World.Current, Ads);
@@ -40,9 +47,12 @@ public sealed class DesktopAndroidBridge : IAndroidBridge, IDisposable
 
     public IJavaAdManager AdManager => Ads;
 
-    public object CreateAnalyticsReporter() => new object();
+    public object CreateAnalyticsReporter() => Reporter;
 
     public IJavaBannerView? CreateBannerView(string name, object? activity, int position) => null;
+
+    public IJavaAppOpenAd? CreateAppOpenAd(object? activity, string adUnitId, IJavaInterstitialAdListener listener) =>
+        new DesktopAppOpenAd(CallbackThread, Reporter, activity as DesktopActivity, adUnitId, listener);
 
     public void Dispose()
     {

@@ -53,8 +53,18 @@ public partial class GameController
             jungleBottomCg.Alpha = 0;
             jungleBottomCg.BlocksRaycasts = false;
         }
-        rollTip = Cairnfall.Game.RollTip.Add(Node);
-        rollTip.Node.SetSiblingIndex(2);
+        // Over the board and its lock masks, so the bush hides where a scrolling row is cut off and the arrows read
+        // on the dark mask; under the flying cards and the piles.
+        if (table != null)
+        {
+            rollTip = Cairnfall.Game.RollTip.Add(table.Root);
+            rollTip.Node.SetSiblingIndex(table.Ani.LockMaskLayer.Node.SiblingIndex + 1);
+        }
+        else
+        {
+            rollTip = Cairnfall.Game.RollTip.Add(Node);
+            rollTip.Node.SetSiblingIndex(2);
+        }
     }
 
     void InitLevelScreen()

@@ -86,7 +86,8 @@ public partial class GameController
 
     int WildTipFilter(PointerEventKind kind, Node? target)
     {
-        if (wildBtn == null || target?.Parent == null || !IsInside(target.Parent, wildBtn.Node)) return Blocked;
+        // The press lands on the button itself (its card face takes no hits): the button or a part of it.
+        if (wildBtn == null || !IsInside(target, wildBtn.Node)) return Blocked;
         return kind == PointerEventKind.Click ? PassAndEnd : Pass;
     }
 

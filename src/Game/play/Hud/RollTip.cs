@@ -71,12 +71,23 @@ public sealed class RollTip : Component
                 new UINode("Tree")
                 {
                     Anchor = new Vector2(1, 0.5f), Pivot = new Vector2(1, 0.5f), Pos = new Vector2(10, 110), Size = new Vector2(200, 420),
-                    Sprite = "levelbg/tree", Group = true, With = n => tree = n.Part<CanvasGroup>(),
+                    Sprite = "levelbg/tree", Group = true,
+                    With = n =>
+                    {
+                        tree = n.Part<CanvasGroup>();
+                        tree.BlocksRaycasts = false;
+                        n.Part<Image>().RaycastTarget = false;
+                    },
                 },
                 new UINode("Start")
                 {
                     Anchor = new Vector2(1, 0.5f), Pivot = new Vector2(1, 0.5f), Pos = new Vector2(-150, 110), Size = new Vector2(Tile, 440),
-                    Group = true, With = n => start = n.Part<CanvasGroup>(),
+                    Group = true,
+                    With = n =>
+                    {
+                        start = n.Part<CanvasGroup>();
+                        start.BlocksRaycasts = false;
+                    },
                     Children =
                     {
                         new UINode("Arrows")
@@ -105,7 +116,7 @@ public sealed class RollTip : Component
     static Texture? s_arrow;
     static Texture ArrowTexture => s_arrow ??= MakeArrow();
 
-    // One cream chevron pointing right per tile, drawn here so the strip can repeat it.
+    // One cream chevron per tile, its point to the right (towards the rest of the row), drawn here so the strip can repeat it.
     static Texture MakeArrow()
     {
         const int size = 88;
@@ -115,8 +126,8 @@ public sealed class RollTip : Component
             for (int x = 0; x < size; x++)
             {
                 float dy = MathF.Abs(y + 0.5f - size / 2f) / (size / 2f);
-                float u = (x + 0.5f) / size - dy * 0.35f;
-                float d = MathF.Abs(u - 0.55f);
+                float u = (x + 0.5f) / size + dy * 0.35f;
+                float d = MathF.Abs(u - 0.6f);
                 float a = Math.Clamp(1f - (d - 0.07f) / 0.04f, 0f, 1f) * (dy < 0.7f ? 0.85f : 0f);
                 int i = (y * size + x) * 4;
                 px[i] = 0xFF; px[i + 1] = 0xF4; px[i + 2] = 0xDC; px[i + 3] = (byte)(a * 255);

@@ -152,6 +152,9 @@ public sealed partial class UIMainResultPanel : UIPanelBase, IOnUpdate
         character = guide.GetCharacterForPanel((GuideManager.Character)Math.Clamp(game?.Character ?? 0, 0, 2));
         character.Node.SetParent(Character.Node, false);
         character.Rt.AnchoredPosition = new Vector2(-250, 0);
+        // The tip stands beside the panel: its title, rewards and buttons stay in view.
+        guide.KeepClear(panelCg.Rect);
+        guide.KeepClear(titleCg.Rect);
         character.SetTalk("Main Leave Retain");
         character.Cg.Alpha = 0;
         character.Cg.DOFade(1, 0.2f);

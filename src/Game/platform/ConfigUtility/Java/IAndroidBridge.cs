@@ -32,4 +32,7 @@ public interface IAndroidBridge
 
     /// <summary>A new banner view of the library (name, activity, position).</summary>
     IJavaBannerView? CreateBannerView(string name, object? activity, int position);
+
+    /// <summary>A new app-open ad of the library (activity, ad unit id, listener); null where there is none.</summary>
+    IJavaAppOpenAd? CreateAppOpenAd(object? activity, string adUnitId, IJavaInterstitialAdListener listener);
 }
