@@ -48,7 +48,8 @@ public class JungleServices
     /// <summary>The coins the jungle level paid during play.</summary>
     /// <summary>
     /// The coins the level paid: a jungle level pays its cash-in, combos and lock coins into the wallet as it goes
-    /// and counts them on its score bar; a main level counts them in its collect box.
+    /// and counts them on its score bar (a cashed card as it lands there, before the result opens); a main level
+    /// counts them in its collect box.
     /// </summary>
     public virtual int LevelCoins()
     {

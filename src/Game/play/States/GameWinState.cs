@@ -107,11 +107,13 @@ public sealed class GameWinState : GamePlayStateBase
         if (game.GameMode == GameMode.Main) landed = () => game.CollectedCoins += award;
         else
         {
-            // A jungle card pays the wallet the moment it is cashed in, counted with the level's coins; its flight
-            // only shows it.
+            // A jungle card pays the wallet the moment it is cashed in; its flight only shows it.
             CoinPropUtility.AddCoins(award, 0.5f, 20);
-            game.ScoreBar?.ChangeCoins(award);
-            landed = () => FlyStar(card, score, null);
+            landed = () =>
+            {
+                game.ScoreBar?.ChangeCoins(award);
+                FlyStar(card, score, null);
+            };
         }
         CardAniExtend.MoveUpFadeAni(card, landed, card.RecycleCardContainer);
         coinAward += (int)MathF.Floor(game.Cost * 0.01f);
