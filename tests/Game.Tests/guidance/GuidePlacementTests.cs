@@ -202,6 +202,7 @@ public sealed class GuidePlacementTests : ShellTest
             t.StepUntil(() => TutorialController.Instance is { IsOtherGuide: true }, 5, "the card slot guide");
         }, () => new[] { N(GameController.Instance?.CardSlot) }),
         ["lose panel"] = new(t => t.ShowLosePanel(), LoseButtons),
+        ["lose panel, the second time"] = new(t => t.ShowLosePanelAgain(), LoseButtons),
     };
 
     public static TheoryData<string, int, int> All()
@@ -357,6 +358,11 @@ public sealed class GuidePlacementTests : ShellTest
         MainCanvas.Instance!.UnLoad(0.1f);
         game.LoadTestGame(LevelConfigData.FromEasy(Stuck)!, GameMode.Main, 0.1f, false, false, false);
         StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        OpenLose(game);
+    }
+
+    void OpenLose(GameController game)
+    {
         while (game.SH.Count > 0)
         {
             StepUntil(() => game.IsState(GamePlayState.Player), 10, "player's turn");
@@ -367,6 +373,17 @@ public sealed class GuidePlacementTests : ShellTest
         Driver.Tap("GameCanvas/CardTable/UILayer/NotHand/EndGame");
         StepUntil(() => AppController.Instance!.UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult) is { Accepting: true }, 30, "lose panel");
         Steps(20);
+    }
+
+    // Five more cards from the lose panel, played out, and the panel again: its tip shows afresh.
+    void ShowLosePanelAgain()
+    {
+        ShowLosePanel();
+        var game = GameController.Instance!;
+        CoinPropUtility.Add5Prop = 1;
+        Driver.Tap(Panels + "MainResult/Btns/Lost/Btn3");
+        StepUntil(() => game.SH.Count == 5 && !game.NotClickHand, 10, "five cards");
+        OpenLose(game);
     }
 
     static IEnumerable<Node?> LoseButtons()
