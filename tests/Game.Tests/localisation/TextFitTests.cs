@@ -11,16 +11,22 @@ namespace Cairnfall.Game.Tests.Localisation;
 /// </summary>
 public sealed class TextFitTests : Shell.ShellTest
 {
-    public static TheoryData<MySystemLanguage, int, int> Languages => new()
+    static readonly MySystemLanguage[] s_shipped =
+    [
+        MySystemLanguage.English, MySystemLanguage.German, MySystemLanguage.French, MySystemLanguage.Spanish, MySystemLanguage.ChineseSimplified,
+    ];
+
+    // 4:3 gives the canvas more height, which stretched boxes follow.
+    public static TheoryData<MySystemLanguage, int, int> Languages()
     {
-        { MySystemLanguage.English, 1920, 1080 },
-        { MySystemLanguage.German, 1920, 1080 },
-        { MySystemLanguage.French, 1920, 1080 },
-        { MySystemLanguage.Spanish, 1920, 1080 },
-        { MySystemLanguage.ChineseSimplified, 1920, 1080 },
-        // 4:3 gives the canvas more height, which stretched boxes follow.
-        { MySystemLanguage.German, 800, 600 },
-    };
+        var cases = new TheoryData<MySystemLanguage, int, int>();
+        foreach (var language in s_shipped)
+        {
+            cases.Add(language, 1920, 1080);
+            cases.Add(language, 800, 600);
+        }
+        return cases;
+    }
 
     // Opened by other panels with their own data, or not panels a player opens.
     static readonly HashSet<UIPanelType> s_notOpened = [UIPanelType.Mask, UIPanelType.Message];
