@@ -7,14 +7,15 @@ namespace Cairnfall.Bench;
 
 /// <summary>
 /// Whole main levels played headless by a greedy player on the booted game: simulated frames per second of wall
-/// time, and bytes allocated per frame while the player state waits with nothing moving (the idle frames a real
-/// player spends thinking; they should allocate nothing).
+/// time, and bytes allocated per frame while the player state waits with nothing moving but the screen's endless and
+/// periodic motions (the idle frames a real player spends thinking; they should allocate nothing). The frames between
+/// the table taking taps again and its last flights landing are counted apart.
 /// </summary>
 public sealed class LevelPlayBench : IBench
 {
     const float Dt = 1 / 60f;
     // Frames the player "thinks" between moves, once the table is still; these are the frames measured for bytes.
-    const int ThinkFrames = 20;
+    const int ThinkFrames = 60;
     // Level 1 runs its tutorial script on a first try, which waits for taps: the bench starts at level 2.
     static readonly int[] Levels = [2, 50, 150, 300];
 
@@ -48,29 +49,31 @@ public sealed class LevelPlayBench : IBench
         var warm = new Totals();
         foreach (int level in Levels) Play(world, level, warm);
         var totals = new Totals();
-        output.WriteLine($"{"level",5} {"result",6} {"moves",5} {"frames",6} {"fps",10} {"idle B/frame",12}");
+        output.WriteLine($"{"level",5} {"result",6} {"moves",5} {"frames",6} {"fps",10} {"idle B/frame",12} {"landing B/frame",15}");
         foreach (int level in Levels)
         {
             var t = new Totals();
             string result = Play(world, level, t);
-            output.WriteLine($"{level,5} {result,6} {t.Moves,5} {t.Frames,6} {t.Fps,10:N0} {t.IdleBytesPerFrame,12:N1}");
+            output.WriteLine($"{level,5} {result,6} {t.Moves,5} {t.Frames,6} {t.Fps,10:N0} {t.IdleBytesPerFrame,12:N1} {t.TailBytesPerFrame,15:N1}");
             totals.Add(t);
         }
-        output.WriteLine($"{"all",5} {"",6} {totals.Moves,5} {totals.Frames,6} {totals.Fps,10:N0} {totals.IdleBytesPerFrame,12:N1}");
+        output.WriteLine($"{"all",5} {"",6} {totals.Moves,5} {totals.Frames,6} {totals.Fps,10:N0} {totals.IdleBytesPerFrame,12:N1} {totals.TailBytesPerFrame,15:N1}");
         if (s_probe != null) foreach (var kv in s_probe.Types.OrderByDescending(k => k.Value).Take(12)) output.WriteLine($"  idle allocation sample: {kv.Key} x{kv.Value}");
         output.WriteLine($"idle frames measured: {totals.IdleFrames}, {totals.IdleBytes} B in all; all frames, moves included, allocated {totals.AllBytes / Math.Max(1, totals.Frames):N0} B/frame on average");
     }
 
     sealed class Totals
     {
-        public long Frames, IdleFrames, IdleBytes, AllBytes, Moves;
+        public long Frames, IdleFrames, IdleBytes, TailFrames, TailBytes, AllBytes, Moves;
         public double Seconds;
         public double Fps => Frames / Math.Max(1e-9, Seconds);
         public double IdleBytesPerFrame => IdleFrames == 0 ? 0 : (double)IdleBytes / IdleFrames;
+        public double TailBytesPerFrame => TailFrames == 0 ? 0 : (double)TailBytes / TailFrames;
 
         public void Add(Totals t)
         {
             Frames += t.Frames; IdleFrames += t.IdleFrames; IdleBytes += t.IdleBytes; AllBytes += t.AllBytes;
+            TailFrames += t.TailFrames; TailBytes += t.TailBytes;
             Moves += t.Moves; Seconds += t.Seconds;
         }
     }
@@ -94,7 +97,15 @@ public sealed class LevelPlayBench : IBench
             if (game.IsState(GamePlayState.Win)) { result = "win"; break; }
             if (!game.IsState(GamePlayState.Player)) { result = "lost"; break; }
 
-            // Thinking: the player state with nothing moving.
+            // Landing: the table takes taps while the move's last flights finish; not idle yet.
+            long tail = GC.GetAllocatedBytesForCurrentThread(), tailFrames = frames;
+            s_lastCount = -1;
+            StepUntil(world, Still, 3, ref frames);
+            t.TailBytes += GC.GetAllocatedBytesForCurrentThread() - tail;
+            t.TailFrames += frames - tailFrames;
+            if (!game.IsState(GamePlayState.Player)) continue;
+
+            // Thinking: nothing moving but the endless and periodic motions.
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (s_probe != null) s_probe.On = true;
             for (int i = 0; i < ThinkFrames; i++) world.Step(Dt);
@@ -115,6 +126,15 @@ public sealed class LevelPlayBench : IBench
         }
         s_lastCount = -1;
         StepUntil(world, () => game.IsState(GamePlayState.NotPlay) && Still(), 60, ref frames);
+        // A won level is collected on its result panel, as a player leaves it, back to the main screen.
+        if (result == "win")
+        {
+            UIMainResultPanel? panel = null;
+            StepUntil(world, () => (panel = ResultPanel()) is { Accepting: true }, 20, ref frames);
+            panel?.OnButtonClick(UIPanelBase.Btn0);
+            s_lastCount = -1;
+            StepUntil(world, () => ResultPanel() == null && MainCanvas.Instance is { IsShow: true } && Still(), 20, ref frames);
+        }
         sw.Stop();
         t.Frames += frames;
         t.Seconds += sw.Elapsed.TotalSeconds;
@@ -142,6 +162,15 @@ public sealed class LevelPlayBench : IBench
         if (count != s_lastCount) { s_lastCount = count; s_sameFor = 0; }
         else s_sameFor++;
         return count == 0 || s_sameFor >= SettleFrames;
+    }
+
+    static UIMainResultPanel? ResultPanel()
+    {
+        var stack = AppController.Instance?.UI?.Stack;
+        if (stack == null) return null;
+        for (int i = 0; i < stack.Count; i++)
+            if (stack[i] is UIMainResultPanel p) return p;
+        return null;
     }
 
     // A reachable card matching the hand card, lowest id first.

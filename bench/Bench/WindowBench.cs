@@ -221,23 +221,34 @@ public sealed class WindowBench : IBench
         world.SetService(lib);
         DesktopAds.Mode = DesktopAdsMode.None;
         GameBoot.Install(world, lib.Get);
-        var driver = new ScreensDriver(o);
+        var driver = new ScreensDriver(o, backend, idle: false);
         o.WriteLine("the game's screens in the same window, 1/60 s steps as fast as they come:");
         GameHost.Run(world, backend, new HostOptions { WindowWidth = W, WindowHeight = H, Title = "bench", FixedDeltaTime = 1f / 60f }, driver);
+        o.WriteLine("the same screens at the game's 60 frames a second on real time: the whole process's CPU (all threads, the");
+        o.WriteLine("software renderer's included) while the screen idles, kept frames against every frame drawn whole, alternating:");
+        signals.ExitRequested = false;
+        GameHost.Run(world, backend, new HostOptions { WindowWidth = W, WindowHeight = H, Title = "bench" }, new ScreensDriver(o, backend, idle: true));
         world.Clear();
         EngineServices.Store = new MemoryKeyValueStore();
     }
 
-    /// <summary>Walks the screens one after another and times a stretch of steady frames on each.</summary>
+    /// <summary>
+    /// Walks the screens one after another and times a stretch of steady frames on each; with <c>idle</c>, measures the
+    /// process's CPU over alternating stretches of kept frames and of every frame drawn whole instead.
+    /// </summary>
     sealed class ScreensDriver : IHostDriver
     {
-        const int Settle = 180, Measured = 300;
+        const int Settle = 180, Measured = 300, IdleStretch = 240, IdleRounds = 4;
         readonly TextWriter _o;
-        int _step, _frames;
-        long _t0, _bytes0;
+        readonly RaylibBackend _backend;
+        readonly bool _idle;
+        int _step, _frames, _partial, _unchanged, _whole;
+        long _t0, _bytes0, _redrawn;
+        TimeSpan _cpu0;
         string _screen = "";
+        readonly List<double> _keptCores = new(), _everyCores = new();
 
-        public ScreensDriver(TextWriter o) { _o = o; }
+        public ScreensDriver(TextWriter o, RaylibBackend backend, bool idle) { _o = o; _backend = backend; _idle = idle; }
 
         public void BeforeStep(HostFrame frame)
         {
@@ -250,33 +261,77 @@ public sealed class WindowBench : IBench
                 case 1: if (Measure(frame)) { StartLevel(); Next("level main:40 (a wide level)"); } break;
                 case 2: if (Measure(frame)) { ToJungle(); Next("jungle map"); } break;
                 case 3: if (Measure(frame)) { ToStore(); Next("store panel over the jungle map"); } break;
-                case 4: if (Measure(frame)) frame.Exit(0); break;
+                case 4: if (Measure(frame)) { CloseStore(); if (_idle) frame.Exit(0); else { ToMain(); Next("main screen again"); } } break;
+                case 5: if (Measure(frame)) frame.Exit(0); break;
             }
         }
 
-        public void AfterDraw(HostFrame frame) { }
+        public void AfterDraw(HostFrame frame)
+        {
+            if (_frames <= Settle) return;
+            switch (_backend.LastFrame)
+            {
+                case FrameKind.Unchanged: _unchanged++; break;
+                case FrameKind.Partial: _partial++; break;
+                default: _whole++; break;
+            }
+            _redrawn += _backend.LastRedrawnPixels;
+        }
 
         void Next(string screen)
         {
             _step++;
             _screen = screen;
             _frames = 0;
+            _keptCores.Clear();
+            _everyCores.Clear();
+            _backend.DrawEveryFrame = false;
         }
 
-        bool Measure(HostFrame frame)
+        bool Measure(HostFrame frame) => _idle ? MeasureIdle() : MeasureSpeed();
+
+        bool MeasureSpeed()
         {
             _frames++;
             if (_frames == Settle)
             {
                 _t0 = Stopwatch.GetTimestamp();
                 _bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                _partial = _unchanged = _whole = 0;
+                _redrawn = 0;
             }
             if (_frames < Settle + Measured) return false;
             double ms = Stopwatch.GetElapsedTime(_t0).TotalMilliseconds / Measured;
             long bytes = (GC.GetAllocatedBytesForCurrentThread() - _bytes0) / Measured;
             long rss = Process.GetCurrentProcess().WorkingSet64 >> 20;
-            _o.WriteLine(F($"  {_screen}: {ms:0.00} ms a frame, {bytes} bytes allocated a frame, {rss} MiB resident"));
+            double share = _redrawn / (double)Measured / (W * H);
+            _o.WriteLine(F($"  {_screen}: {ms:0.00} ms a frame, {bytes} bytes allocated a frame, {rss} MiB resident; frames unchanged {_unchanged}, redrawn in part {_partial}, whole {_whole}; {share * 100:0}% of the screen redrawn a frame"));
             return true;
+        }
+
+        bool MeasureIdle()
+        {
+            _frames++;
+            int at = _frames - Settle;
+            if (at < 0) return false;
+            if (at % IdleStretch == 0)
+            {
+                var now = Process.GetCurrentProcess().TotalProcessorTime;
+                if (at > 0)
+                {
+                    double cores = (now - _cpu0).TotalSeconds / Stopwatch.GetElapsedTime(_t0).TotalSeconds;
+                    (_backend.DrawEveryFrame ? _everyCores : _keptCores).Add(cores);
+                }
+                if (at == IdleStretch * IdleRounds * 2)
+                {
+                    _o.WriteLine(F($"  {_screen}: {Median(_keptCores) * 100:0}% CPU kept frames (stretches {string.Join(", ", _keptCores.Select(c => (c * 100).ToString("0", CultureInfo.InvariantCulture)))}), {Median(_everyCores) * 100:0}% every frame whole (stretches {string.Join(", ", _everyCores.Select(c => (c * 100).ToString("0", CultureInfo.InvariantCulture)))})"));
+                    return true;
+                }
+                _backend.DrawEveryFrame = (at / IdleStretch) % 2 == 1;
+                _cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+                _t0 = Stopwatch.GetTimestamp();
+            }
+            return false;
         }
 
         static void StartLevel()
@@ -297,5 +352,13 @@ public sealed class WindowBench : IBench
         }
 
         static void ToStore() => AppController.Instance?.UI?.Open(UIPanelType.Store);
+
+        static void CloseStore() => AppController.Instance?.UI?.CloseAll();
+
+        static void ToMain()
+        {
+            JungleCanvas.Instance?.UnLoad(0.2f);
+            MainCanvas.Instance?.Load(0.2f);
+        }
     }
 }

@@ -54,7 +54,7 @@ public static class CommandLine
         "  --screenshot FILE    write a PNG of the last frame\n" +
         "  --window WxH         window size, e.g. 1280x720 (each side 320..7680)\n" +
         "  --language NAME      start in this language\n" +
-        "  --ads MODE           rewarded videos: desktop (default) or none\n" +
+        "  --ads MODE           ads (rewarded video, native, app-open): desktop (default) or none\n" +
         "  --level TRACK:N      enter a level at start: main:N or jungle:N (N from 1)\n" +
         "  --debug              show the debug panel and the frame counter\n" +
         "  --notification ID    the game was opened from notification ID (1..4)\n" +

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -11,6 +12,10 @@ namespace Cairnfall.Engine;
 /// clips with the scissor and mirrors y (the engine is y up, raylib y down). Image masks go through
 /// <see cref="MaskShaders"/>: each shape is drawn into a screen-sized target per nesting depth, and masked
 /// batches sample it. Without the shaders masked batches are only clipped to the shape's bounds (logged once).
+/// The last frame is kept in a screen-sized target: a frame redraws only the tiles that changed (see
+/// <see cref="FrameDamage"/>) and copies the target to the window, a frame where nothing changed is not shown
+/// again, and one where most of the screen changed is drawn straight to the window. Frames are paced here (a sleep
+/// to the next deadline), not by raylib, so a frame that is not shown still waits its turn.
 /// </summary>
 public sealed class RaylibBackend : IRenderBackend
 {
@@ -18,6 +23,10 @@ public sealed class RaylibBackend : IRenderBackend
     const int QuadsPerRun = 1024;
     const int MaxMaskDepth = 8;
     const int UploadStripBytes = 1 << 20;
+    // Above this share of the screen a frame is drawn straight to the window rather than into the kept frame.
+    const double DirectShare = 0.6;
+    // An unchanged frame is still shown this often, in case the window system lost what it showed.
+    const int KeepAliveFrames = 15;
 
     readonly TextureCache<GpuTexture> _textures;
     byte[] _scratch = Array.Empty<byte>();
@@ -36,6 +45,27 @@ public sealed class RaylibBackend : IRenderBackend
     readonly RenderTexture2D[] _maskTargets = new RenderTexture2D[MaxMaskDepth];
     readonly int[] _maskHeld = new int[MaxMaskDepth];
 
+    // The kept frame and what this frame does with it.
+    readonly FrameDamage _damage = new();
+    GpuTexture?[] _batchTex = new GpuTexture?[64];
+    ulong[] _batchStamps = new ulong[64], _maskStamps = new ulong[8];
+    RenderTexture2D _kept;
+    // Under software GL the back buffer itself keeps the last frame: it is never swapped, and what changed is copied
+    // to the window.
+    GlxSubBuffer? _inPlace;
+    bool _copyWhole;
+    bool _keptValid, _toKept, _show, _passClipped, _cullTiles;
+    int _sinceShown;
+    ScreenRegion _pass;
+    Color _clear;
+    RenderList? _last;
+    static ulong s_stamps;
+
+    // Pacing: the next frame's start, the last frame's length.
+    int _cap;
+    long _deadline, _lastFrameEnd;
+    float _frameTime;
+
     public RaylibBackend()
     {
         _textures = new TextureCache<GpuTexture>(Upload, Release);
@@ -45,7 +75,29 @@ public sealed class RaylibBackend : IRenderBackend
 
     public Vector2 ScreenSize => _open ? new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : Vector2.Zero;
 
-    public float FrameDeltaTime => _open ? Raylib.GetFrameTime() : 0f;
+    public float FrameDeltaTime => _open ? _frameTime : 0f;
+
+    /// <summary>
+    /// Under software GL, keep the frame in the back buffer and copy only what changed to the window (read at
+    /// <see cref="Open"/>); off, or under other GL, the frame is kept in a texture and the window swapped whole.
+    /// </summary>
+    public bool CopyChangedParts { get; init; } = true;
+
+    /// <summary>
+    /// Draws every frame whole and swaps, as the backend did before it kept frames: for side-by-side benchmarks.
+    /// </summary>
+    public bool DrawEveryFrame
+    {
+        get => _everyFrame;
+        set { if (_everyFrame != value) { _everyFrame = value; _damage.Invalidate(); _keptValid = false; } }
+    }
+    bool _everyFrame;
+
+    /// <summary>What the last <see cref="Draw"/> did, for benchmarks: nothing shown, a partial redraw, or a whole frame.</summary>
+    public FrameKind LastFrame { get; private set; }
+
+    /// <summary>Pixels the last <see cref="Draw"/> redrew (the screen for a whole frame, 0 when nothing changed).</summary>
+    public long LastRedrawnPixels { get; private set; }
 
     public bool ShouldClose { get; private set; }
 
@@ -74,13 +126,17 @@ public sealed class RaylibBackend : IRenderBackend
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        _inPlace = CopyChangedParts ? GlxSubBuffer.TryOpen() : null;
+        if (_inPlace != null) Log.Info($"Software GL ({_inPlace.Renderer}): only the changed parts of a frame are drawn and shown.");
         _open = true;
+        _lastFrameEnd = Stopwatch.GetTimestamp();
         return true;
     }
 
     public void SetFrameRateCap(int framesPerSecond)
     {
-        if (_open) Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+        _cap = Math.Max(0, framesPerSecond);
+        _deadline = 0;
     }
 
     public void PollInput(InputState input, HostSignals signals)
@@ -130,8 +186,8 @@ public sealed class RaylibBackend : IRenderBackend
     {
         if (!_open) return;
         Raylib.BeginDrawing();
-        var c = clear.ToColor32();
-        Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
+        _clear = clear;
+        _show = false;
         Rlgl.DisableBackfaceCulling();
         _blendActive = false;
         _scissorActive = false;
@@ -140,15 +196,201 @@ public sealed class RaylibBackend : IRenderBackend
     public void Draw(RenderList list)
     {
         if (!_open) return;
-        float screenH = Raylib.GetScreenHeight();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _last = list;
+        ResolveTextures(list);
+        var c = _clear.ToColor32();
+        ulong salt = (uint)c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+        _damage.Compute(list, w, h, salt, _batchStamps.AsSpan(0, list.BatchCount), _maskStamps.AsSpan(0, list.MaskCount));
+        Array.Fill(_maskHeld, -1);
+        _sinceShown++;
+        _copyWhole = false;
+        if (_everyFrame)
+        {
+            DrawWhole(list, w, h);
+            return;
+        }
+        long screen = (long)w * h;
+        if (_damage.ChangedTiles == 0)
+        {
+            LastFrame = FrameKind.Unchanged;
+            LastRedrawnPixels = 0;
+            if (_sinceShown < KeepAliveFrames) return;
+            // Shown again as it was.
+            _sinceShown = 0;
+            if (_inPlace != null) { _copyWhole = true; return; }
+            if (!EnsureKept(w, h)) { DrawWhole(list, w, h); return; }
+            if (!_keptValid) DrawPass(list, true, false, default, h);
+            ShowKept(w, h);
+            return;
+        }
+        bool whole = _damage.Full || _damage.RegionArea >= screen * DirectShare;
+        if (_inPlace != null)
+        {
+            _sinceShown = 0;
+            // The changed tiles themselves (not their bounding rectangles) decide, since they are masked exactly.
+            whole = _damage.Full || _damage.ChangedTiles >= _damage.TileCount * DirectShare;
+            if (whole)
+            {
+                DrawPass(list, false, false, default, h);
+                _copyWhole = true;
+                LastFrame = FrameKind.Whole;
+                LastRedrawnPixels = screen;
+                return;
+            }
+            DrawChangedTiles(list, w, h);
+            LastFrame = FrameKind.Partial;
+            LastRedrawnPixels = (long)_damage.ChangedTiles * FrameDamage.TileSize * FrameDamage.TileSize;
+            return;
+        }
+        if (whole || !EnsureKept(w, h))
+        {
+            DrawWhole(list, w, h);
+            return;
+        }
+        if (!_keptValid)
+        {
+            DrawPass(list, true, false, default, h);
+            LastRedrawnPixels = screen;
+        }
+        else
+        {
+            var regions = _damage.Regions;
+            for (int i = 0; i < regions.Count; i++) DrawPass(list, true, true, regions[i], h);
+            LastRedrawnPixels = _damage.RegionArea;
+        }
+        LastFrame = FrameKind.Partial;
+        ShowKept(w, h);
+    }
+
+    /// <summary>
+    /// Redraws exactly the changed tiles of the frame held in the back buffer, in one walk of the list: the tiles are
+    /// cleared and marked in the depth buffer (far; everything else near), and the list is drawn with the depth test
+    /// on and depth writes off, so nothing lands outside them. Quads that touch no changed tile are left out.
+    /// </summary>
+    void DrawChangedTiles(RenderList list, int w, int h)
+    {
+        var white = _textures.Get(Texture.White);
+        if (white == null) { DrawPass(list, false, false, default, h); _copyWhole = true; return; }
+        Rlgl.DrawRenderBatchActive();
+        GlxSubBuffer.ClearDepthToNear();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        GlxSubBuffer.DepthAlways(true);
+        Rlgl.DisableColorBlend();
+        var c = _clear.ToColor32();
+        Rlgl.SetTexture(white.Id);
+        int t = FrameDamage.TileSize, cols = _damage.Columns, rows = _damage.Rows;
+        for (int r = 0; r < rows; r++)
+        {
+            Rlgl.CheckRenderBatchLimit(4 * cols);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (int col = 0; col < cols;)
+            {
+                if (!_damage.TileChanged(col, r)) { col++; continue; }
+                int c0 = col;
+                while (col < cols && _damage.TileChanged(col, r)) col++;
+                // A depth of exactly 1 (eye z -1 under the 2D projection): every later draw passes against it.
+                float x0 = c0 * t, x1 = Math.Min(w, col * t), top = h - Math.Min(h, (r + 1) * t), bottom = h - r * t;
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(x0, top, -1);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(x0, bottom, -1);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(x1, bottom, -1);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(x1, top, -1);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        GlxSubBuffer.DepthAlways(false);
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        _cullTiles = true;
+        DrawPass(list, false, false, default, h, clear: false);
+        _cullTiles = false;
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The whole frame straight into the window; the kept frame is out of date after it.</summary>
+    void DrawWhole(RenderList list, int w, int h)
+    {
+        DrawPass(list, false, false, default, h);
+        _keptValid = false;
+        _show = true;
+        _sinceShown = 0;
+        LastFrame = FrameKind.Whole;
+        LastRedrawnPixels = (long)w * h;
+    }
+
+    void ShowKept(int w, int h)
+    {
+        _keptValid = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_kept.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _show = true;
+        _sinceShown = 0;
+    }
+
+    bool EnsureKept(int w, int h)
+    {
+        if (_kept.Id != 0 && _kept.Texture.Width == w && _kept.Texture.Height == h) return true;
+        if (_kept.Id != 0) UnloadTarget(_kept);
+        _keptValid = false;
+        _kept = w > 0 && h > 0 ? LoadColourTarget(w, h) : default;
+        return _kept.Id != 0;
+    }
+
+    /// <summary>Uploads what changed and stamps each batch and mask with the version of the texture it will draw.</summary>
+    void ResolveTextures(RenderList list)
+    {
+        var batches = list.Batches;
+        if (_batchTex.Length < batches.Length)
+        {
+            int n = Math.Max(batches.Length, _batchTex.Length * 2);
+            _batchTex = new GpuTexture?[n];
+            _batchStamps = new ulong[n];
+        }
+        for (int i = 0; i < batches.Length; i++)
+        {
+            var tex = _textures.Get(batches[i].Texture);
+            _batchTex[i] = tex;
+            _batchStamps[i] = tex?.Stamp ?? 0;
+        }
+        var masks = list.Masks;
+        if (_maskStamps.Length < masks.Length) _maskStamps = new ulong[Math.Max(masks.Length, _maskStamps.Length * 2)];
+        for (int i = 0; i < masks.Length; i++) _maskStamps[i] = _textures.Get(masks[i].Texture)?.Stamp ?? 0;
+    }
+
+    /// <summary>
+    /// Draws the list into the window or the kept frame; <paramref name="clipped"/> limits it to one region (cleared
+    /// first, every batch scissored to it, quads outside it skipped).
+    /// </summary>
+    void DrawPass(RenderList list, bool toKept, bool clipped, ScreenRegion region, int screenHeight, bool clear = true)
+    {
+        float screenH = screenHeight;
+        _toKept = toKept;
+        _passClipped = clipped;
+        _pass = region;
+        if (toKept) Raylib.BeginTextureMode(_kept);
+        var c = _clear.ToColor32();
+        if (clipped) SetScissor(true, region.X, region.Y, region.Width, region.Height, screenHeight);
+        if (clear) Raylib.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
         var verts = list.Vertices;
         var idx = list.Indices;
-        Array.Fill(_maskHeld, -1);
-        foreach (ref readonly var b in list.Batches)
+        var batches = list.Batches;
+        var bounds = _damage.BatchBounds;
+        for (int bi = 0; bi < batches.Length; bi++)
         {
-            var tex = _textures.Get(b.Texture);
+            ref readonly var b = ref batches[bi];
+            var tex = _batchTex[bi];
             if (tex == null) continue;
-            bool clipped = b.Clipped;
+            if (clipped && bi < bounds.Length && !Overlaps(bounds[bi], region)) continue;
+            if (_cullTiles && bi < bounds.Length && !_damage.Touches(bounds[bi].X, bounds[bi].Y, bounds[bi].X + bounds[bi].Width, bounds[bi].Y + bounds[bi].Height)) continue;
+            bool clip = b.Clipped;
             int cx = b.ClipX, cy = b.ClipY, cw = b.ClipWidth, ch = b.ClipHeight;
             uint maskId = 0;
             if (b.Masked)
@@ -161,15 +403,20 @@ public sealed class RaylibBackend : IRenderBackend
                     if (maskId == 0) continue;
                 }
                 // Nothing masked lies outside the shape's bounds, so the scissor can stop it early.
-                Intersect(ref clipped, ref cx, ref cy, ref cw, ref ch, m.BoundsX, m.BoundsY, m.BoundsWidth, m.BoundsHeight);
+                Intersect(ref clip, ref cx, ref cy, ref cw, ref ch, m.BoundsX, m.BoundsY, m.BoundsWidth, m.BoundsHeight);
+                if (cw <= 0 || ch <= 0) continue;
+            }
+            if (clipped)
+            {
+                Intersect(ref clip, ref cx, ref cy, ref cw, ref ch, region.X, region.Y, region.Width, region.Height);
                 if (cw <= 0 || ch <= 0) continue;
             }
             SetBlend(b.Blend == BlendMode.Additive ? RlBlend.AddColors : RlBlend.AlphaPremultiply);
-            SetScissor(clipped, cx, cy, cw, ch, (int)screenH);
+            SetScissor(clip, cx, cy, cw, ch, screenHeight);
             if (maskId != 0) Raylib.BeginShaderMode(_maskedShader);
             Rlgl.SetTexture(tex.Id);
             if (maskId != 0) BeginMaskedRun(_maskedShader, _locMask, maskId);
-            DrawTriangles(verts, idx, b.IndexStart, b.IndexStart + b.IndexCount, screenH);
+            DrawTriangles(verts, idx, b.IndexStart, b.IndexStart + b.IndexCount, screenH, clipped || _cullTiles);
             Rlgl.SetTexture(0);
             if (maskId != 0)
             {
@@ -180,9 +427,15 @@ public sealed class RaylibBackend : IRenderBackend
         }
         if (_scissorActive) { Raylib.EndScissorMode(); _scissorActive = false; }
         if (_blendActive) { Raylib.EndBlendMode(); _blendActive = false; }
-        // Everything reaches the back buffer before a screenshot reads it.
+        // Everything reaches its target before it is copied or read.
         Rlgl.DrawRenderBatchActive();
+        if (toKept) Raylib.EndTextureMode();
+        _toKept = false;
+        _passClipped = false;
     }
+
+    static bool Overlaps(ScreenRegion a, ScreenRegion b) =>
+        a.Width > 0 && a.Height > 0 && a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static void Intersect(ref bool clipped, ref int x, ref int y, ref int w, ref int h, int bx, int by, int bw, int bh)
     {
@@ -251,13 +504,15 @@ public sealed class RaylibBackend : IRenderBackend
         Raylib.SetShaderValue(_writeShader, _locThreshold, threshold, ShaderUniformDataType.Float);
         Rlgl.SetTexture(tex.Id);
         BeginMaskedRun(_writeShader, _locParent, parentId);
-        DrawTriangles(list.Vertices, list.Indices, m.IndexStart, m.IndexStart + m.IndexCount, screenH);
+        // A mask target serves every pass of the frame, so its shape is drawn whole.
+        DrawTriangles(list.Vertices, list.Indices, m.IndexStart, m.IndexStart + m.IndexCount, screenH, false);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         EndMaskedRun();
         Raylib.EndShaderMode();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
+        if (_toKept) Raylib.BeginTextureMode(_kept);
         _maskHeld[m.Depth] = index;
         for (int d = m.Depth + 1; d < MaxMaskDepth; d++) _maskHeld[d] = -1;
         return target.Texture.Id;
@@ -321,8 +576,10 @@ public sealed class RaylibBackend : IRenderBackend
 
     void EndMaskedRun() => _runLoc = -1;
 
-    void DrawTriangles(ReadOnlySpan<RenderVertex> verts, ReadOnlySpan<int> idx, int start, int end, float screenH)
+    void DrawTriangles(ReadOnlySpan<RenderVertex> verts, ReadOnlySpan<int> idx, int start, int end, float screenH, bool cull)
     {
+        // Quads wholly outside the pass's region are left out (one pixel of slack for the rasteriser's rounding).
+        float rx0 = _pass.X - 1, ry0 = _pass.Y - 1, rx1 = _pass.X + _pass.Width + 1, ry1 = _pass.Y + _pass.Height + 1;
         int i = start;
         while (i + 2 < end)
         {
@@ -332,21 +589,27 @@ public sealed class RaylibBackend : IRenderBackend
             {
                 int a = idx[i], bb = idx[i + 1], c = idx[i + 2];
                 // Two triangles (a,b,c)(c,d,a) are one quad; a lone triangle is a quad with its last corner doubled.
-                if (i + 5 < end && idx[i + 3] == c && idx[i + 5] == a)
-                {
-                    int d = idx[i + 4];
-                    Vertex(verts[a], screenH); Vertex(verts[bb], screenH); Vertex(verts[c], screenH); Vertex(verts[d], screenH);
-                    i += 6;
-                }
-                else
-                {
-                    Vertex(verts[a], screenH); Vertex(verts[bb], screenH); Vertex(verts[c], screenH); Vertex(verts[c], screenH);
-                    i += 3;
-                }
+                bool quad = i + 5 < end && idx[i + 3] == c && idx[i + 5] == a;
+                int d = quad ? idx[i + 4] : c;
+                i += quad ? 6 : 3;
+                if (cull && Skip(verts[a].Position, verts[bb].Position, verts[c].Position, verts[d].Position, rx0, ry0, rx1, ry1)) continue;
+                Vertex(verts[a], screenH); Vertex(verts[bb], screenH); Vertex(verts[c], screenH); Vertex(verts[d], screenH);
             }
             Rlgl.End();
         }
     }
+
+    bool Skip(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float x0, float y0, float x1, float y1)
+    {
+        if (!_cullTiles) return Outside(a, b, c, d, x0, y0, x1, y1);
+        float lx = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), hx = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float ly = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), hy = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return !_damage.Touches(lx, ly, hx, hy);
+    }
+
+    static bool Outside(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float x0, float y0, float x1, float y1) =>
+        (a.X < x0 && b.X < x0 && c.X < x0 && d.X < x0) || (a.X > x1 && b.X > x1 && c.X > x1 && d.X > x1)
+        || (a.Y < y0 && b.Y < y0 && c.Y < y0 && d.Y < y0) || (a.Y > y1 && b.Y > y1 && c.Y > y1 && d.Y > y1);
 
     static void Vertex(in RenderVertex v, float screenH)
     {
@@ -384,6 +647,17 @@ public sealed class RaylibBackend : IRenderBackend
     public unsafe bool Screenshot(string path)
     {
         if (!_open) { Log.Warning($"Screenshot '{path}' skipped: no window."); return false; }
+        // A frame that was not shown left the window's back buffer as it was before the last swap.
+        if (!_show && (_inPlace == null || _everyFrame) && _last != null)
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (EnsureKept(w, h))
+            {
+                if (!_keptValid) DrawPass(_last, true, false, default, h);
+                ShowKept(w, h);
+            }
+            else DrawWhole(_last, w, h);
+        }
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -410,8 +684,53 @@ public sealed class RaylibBackend : IRenderBackend
     public void EndFrame()
     {
         if (!_open) return;
-        Raylib.EndDrawing();
+        if (_inPlace != null && !_everyFrame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            int h = Raylib.GetScreenHeight();
+            if (_copyWhole) _inPlace.Copy(0, 0, Raylib.GetScreenWidth(), h);
+            else if (LastFrame == FrameKind.Partial)
+            {
+                var parts = _damage.Regions;
+                for (int i = 0; i < parts.Count; i++) _inPlace.Copy(parts[i].X, parts[i].Y, parts[i].Width, parts[i].Height);
+            }
+        }
+        else if (_show)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        Pace();
+        Raylib.PollInputEvents();
         _textures.EndFrame();
+    }
+
+    /// <summary>Waits for the next frame's turn under a cap (a frame more than one period late starts the count again).</summary>
+    void Pace()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_cap > 0)
+        {
+            long period = Stopwatch.Frequency / _cap;
+            if (_deadline == 0 || now - _deadline > period) _deadline = now;
+            else
+            {
+                SleepUntil(_deadline);
+                now = Stopwatch.GetTimestamp();
+            }
+            _deadline += period;
+        }
+        _frameTime = (float)((now - _lastFrameEnd) / (double)Stopwatch.Frequency);
+        _lastFrameEnd = now;
+    }
+
+    /// <summary>Sleeps in whole milliseconds, then the last part through raylib's finer wait.</summary>
+    static void SleepUntil(long deadline)
+    {
+        double left = (deadline - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+        if (left >= 0.002) Thread.Sleep((int)(left * 1000) - 1);
+        left = (deadline - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     unsafe GpuTexture? Upload(Texture t, GpuTexture? old)
@@ -422,6 +741,7 @@ public sealed class RaylibBackend : IRenderBackend
             var region = Scratch(w * h * 4);
             Premultiply.Region(t, x, y, w, h, region);
             fixed (byte* p = region) Rlgl.UpdateTexture(old.Id, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+            old.Stamp = NextStamp();
             return old;
         }
         if (old != null) Release(old);
@@ -442,7 +762,7 @@ public sealed class RaylibBackend : IRenderBackend
         var tex2d = new Texture2D { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex2d, t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex2d, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new GpuTexture(id, t.Width, t.Height);
+        return new GpuTexture(id, t.Width, t.Height) { Stamp = NextStamp() };
     }
 
     Span<byte> Scratch(int bytes)
@@ -453,12 +773,15 @@ public sealed class RaylibBackend : IRenderBackend
 
     static void Release(GpuTexture t) => Rlgl.UnloadTexture(t.Id);
 
+    static ulong NextStamp() => ++s_stamps;
+
     public void Dispose()
     {
         if (!_open) return;
         _textures.Clear();
         for (int i = 0; i < MaxMaskDepth; i++)
             if (_maskTargets[i].Id != 0) { UnloadTarget(_maskTargets[i]); _maskTargets[i] = default; }
+        if (_kept.Id != 0) { UnloadTarget(_kept); _kept = default; }
         uint builtIn = Rlgl.GetShaderIdDefault();
         if (_maskedShader.Id != 0 && _maskedShader.Id != builtIn) Raylib.UnloadShader(_maskedShader);
         if (_writeShader.Id != 0 && _writeShader.Id != builtIn) Raylib.UnloadShader(_writeShader);
@@ -472,5 +795,10 @@ public sealed class RaylibBackend : IRenderBackend
         public uint Id { get; }
         public int Width { get; }
         public int Height { get; }
+        /// <summary>New at every upload of its pixels: what the kept frame compares.</summary>
+        public ulong Stamp { get; set; }
     }
 }
+
+/// <summary>How a frame reached the window.</summary>
+public enum FrameKind { Unchanged, Partial, Whole }

@@ -65,7 +65,7 @@ public abstract class Component : EngineObject
         if (!_awoken)
         {
             _awoken = true;
-            SafeCall(Awake, "Awake");
+            SafeCall(Step.Awake);
             if (IsDestroyed || NodeRef == null || !NodeRef.ActiveInHierarchy) return;
         }
         if (_enabled) GoLive();
@@ -81,7 +81,7 @@ public abstract class Component : EngineObject
         if (_isLive) return;
         _isLive = true;
         WorldAttached?.Register(this);
-        SafeCall(OnEnable, "OnEnable");
+        SafeCall(Step.OnEnable);
         if (!_started && !StartQueued && WorldAttached != null)
         {
             StartQueued = true;
@@ -95,7 +95,7 @@ public abstract class Component : EngineObject
         _isLive = false;
         WorldAttached?.Unregister(this);
         WorldAttached?.Coroutines.StopAll(this);
-        SafeCall(OnDisable, "OnDisable");
+        SafeCall(Step.OnDisable);
     }
 
     internal void RunStart()
@@ -103,7 +103,7 @@ public abstract class Component : EngineObject
         StartQueued = false;
         if (_started || !_isLive) return;
         _started = true;
-        SafeCall(Start, "Start");
+        SafeCall(Step.Start);
     }
 
     internal bool Started => _started;
@@ -112,7 +112,7 @@ public abstract class Component : EngineObject
     {
         if (IsDestroyed) return;
         if (_isLive) GoDormant();
-        if (_awoken) SafeCall(OnDestroy, "OnDestroy");
+        if (_awoken) SafeCall(Step.OnDestroy);
         IsDestroyed = true;
         NodeRef?.RemoveComponent(this);
         WorldAttached = null;
@@ -140,10 +140,23 @@ public abstract class Component : EngineObject
     public T? GetComponent<T>() where T : class => NodeRef?.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => Node.AddComponent<T>();
 
-    void SafeCall(Action a, string what)
+    enum Step { Awake, OnEnable, OnDisable, Start, OnDestroy }
+
+    // A switch rather than a delegate: a method group made into an Action is a new object at every call.
+    void SafeCall(Step step)
     {
-        try { a(); }
-        catch (Exception e) { Log.Error($"{GetType().Name}.{what} on '{NodeRef?.Path}': {e}"); }
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake: Awake(); break;
+                case Step.OnEnable: OnEnable(); break;
+                case Step.OnDisable: OnDisable(); break;
+                case Step.Start: Start(); break;
+                case Step.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{GetType().Name}.{step} on '{NodeRef?.Path}': {e}"); }
     }
 
     static readonly Dictionary<Type, (bool update, bool late)> s_overrides = new();

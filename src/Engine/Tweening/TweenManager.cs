@@ -139,6 +139,15 @@ public sealed class TweenManager : IFrameSystem
         return t;
     }
 
+    /// <summary>A tweener over static accessors of <paramref name="subject"/>: nothing allocated once pooled.</summary>
+    internal Tweener<T> NewTweener<T>(Func<object, T> getter, Action<object, T> setter, object subject, T end, float duration, object? target) where T : struct
+    {
+        var t = Spawn(static () => new Tweener<T>());
+        t.Setup(getter, setter, subject, end, CleanDuration(duration), target);
+        t.EaseValue = DefaultEase;
+        return t;
+    }
+
     public Sequence NewSequence()
     {
         var s = Spawn(static () => new Sequence());

@@ -9,6 +9,10 @@ public class Tweener<T> : Tween where T : struct
 {
     internal Func<T>? Getter;
     internal Action<T>? Setter;
+    // Shortcuts pass static accessors and the object they act on, so a tween made every few seconds allocates nothing.
+    internal Func<object, T>? BoundGetter;
+    internal Action<object, T>? BoundSetter;
+    internal object? Subject;
     internal T EndArg, StartValue, EndValue, Change, LastOffset;
     internal bool Blendable, FromApplied;
     internal RotateMode? AngleMode;
@@ -20,6 +24,16 @@ public class Tweener<T> : Tween where T : struct
 
     /// <summary>The value it ends on, once started.</summary>
     public T EndValueNow => EndValue;
+
+    internal void Setup(Func<object, T> getter, Action<object, T> setter, object subject, T end, float duration, object? target)
+    {
+        BoundGetter = getter;
+        BoundSetter = setter;
+        Subject = subject;
+        EndArg = end;
+        DurationValue = duration;
+        TargetValue = target;
+    }
 
     internal void Setup(Func<T>? getter, Action<T> setter, T end, float duration, object? target)
     {
@@ -89,8 +103,8 @@ public class Tweener<T> : Tween where T : struct
 
     T ReadCurrent()
     {
-        if (Getter == null) return EndArg;
-        try { return Getter(); }
+        if (Getter == null && BoundGetter == null) return EndArg;
+        try { return Getter != null ? Getter() : BoundGetter!(Subject!); }
         catch (Exception e)
         {
             Log.Error($"Tween getter threw: {e.Message}");
@@ -178,9 +192,9 @@ public class Tweener<T> : Tween where T : struct
                 var cur = ReadCurrent();
                 var delta = TweenMath.Sub(value, LastOffset);
                 LastOffset = value;
-                Setter!(TweenMath.Add(cur, delta));
+                Set(TweenMath.Add(cur, delta));
             }
-            else Setter!(value);
+            else Set(value);
             return true;
         }
         catch (Exception e)
@@ -188,6 +202,12 @@ public class Tweener<T> : Tween where T : struct
             KillRoot($"Tween setter threw, tween killed: {e.Message}");
             return false;
         }
+    }
+
+    void Set(T value)
+    {
+        if (Setter != null) Setter(value);
+        else BoundSetter!(Subject!, value);
     }
 
     internal bool TargetAlive() => TargetValue switch
@@ -203,6 +223,9 @@ public class Tweener<T> : Tween where T : struct
         base.ResetForPool();
         Getter = null;
         Setter = null;
+        BoundGetter = null;
+        BoundSetter = null;
+        Subject = null;
         EndArg = StartValue = EndValue = Change = LastOffset = default;
         Blendable = FromApplied = false;
         AngleMode = null;

@@ -72,6 +72,8 @@ public class SaveController
     public BoolData IsShowJungleBtnTip { get; }
     public BoolData IsShowDailyTaskBtnTip { get; }
     public BoolData IsShowLuckyWheelBtnTip { get; }
+    /// <summary>1 while the pass button's guide is queued but not yet shown.</summary>
+    public IntData PassBtnTipOwed { get; }
     public BoolData IsShowJungleTip { get; }
     public BoolData WindmillPropGuide { get; }
     public BoolData InsertWildPropGuide { get; }
@@ -150,6 +152,7 @@ public class SaveController
         IsShowJungleTip = new BoolData("IsShowJungleTip", false);
         IsShowCardSoltTip = new BoolData("IsShowCardSoltTip", false);
         IsShowLuckyWheelBtnTip = new BoolData("IsShowLuckyWheelBtnTip", false);
+        PassBtnTipOwed = new IntData("PassBtnTipOwed", 0);
         JungleHealth = new IntData("JungleHealth", 3).Range(0, MaxHearts);
         JungleHealthTimer = new TimeData("JungleHealthTimer", false);
         FreeHealthChance = new IntData("FreeHealthChance", 3).Range(0, 3);

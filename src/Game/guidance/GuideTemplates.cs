@@ -145,10 +145,17 @@ public static class GuideTemplates
         return c;
     }
 
+    /// <summary>The smallest size a talk shrinks to.</summary>
+    public const float TalkMinSize = 24;
+
     static void Talk(GuideCharacter c, RectTransform root, Vector2 position, Vector2 size)
     {
         var bubble = Box(root, "Bubble", position, size, "bubble");
         var label = Label(bubble, "Talk", 38, TalkBrown, padding: 40);
+        // Long talks (German, French) shrink to the bubble instead of running out of it.
+        label.BestFit = true;
+        label.MinFontSize = TalkMinSize;
+        label.MaxFontSize = 38;
         c.talkText = label.Node.AddComponent<LocalizerText>();
         var tap = Box(bubble, "ToContinue", new Vector2(size.X / 2 - 56, -size.Y / 2 + 40), new Vector2(64, 64), "tap");
         c.toContinueCg = tap.Node.AddComponent<CanvasGroup>();

@@ -156,4 +156,25 @@ public class LifeCycleTests
         Assert.Equal(2f / 3f, world.Time.DeltaTime, 5);
         Assert.Equal(60, world.Time.TargetFrameRate);
     }
+
+    [Fact]
+    public void Showing_and_hiding_a_node_allocates_nothing()
+    {
+        // A card shown for a hop and hidden again every half second: its components' enable and disable calls.
+        var world = new World();
+        var card = world.CreateRoot("Card");
+        card.AddComponent<Image>();
+        card.CreateChild("Face").AddComponent<Image>();
+        card.AddComponent<CanvasGroup>();
+        void Toggle()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                card.SetActive(false);
+                card.SetActive(true);
+            }
+        }
+        Toggle();
+        Assert.Equal(0, Allocations.Least(Toggle));
+    }
 }

@@ -40,6 +40,36 @@ public class TweenPoolingTests
     }
 
     [Fact]
+    public void Periodic_motions_made_anew_from_pooled_tweens_allocate_nothing()
+    {
+        // A button's hop and spin, a bar's pulse, a shaken card, a fading glow: made, played out and made again.
+        var w = new TweenWorld();
+        var img = w.Node.AddComponent<Image>();
+        var group = w.Node.AddComponent<CanvasGroup>();
+        var rt = w.Rect;
+        void Round()
+        {
+            for (int k = 0; k < 10; k++)
+            {
+                Tweens.Sequence()
+                    .Append(rt.DOAnchorPosY(40, 0.25f).SetRelative().SetEase(Ease.OutSine))
+                    .Append(rt.DOAnchorPosY(-40, 0.25f).SetRelative().SetEase(Ease.OutBounce))
+                    .Insert(0, rt.DOLocalRotate(new Vector3(0, 360, 0), 0.375f, RotateMode.FastBeyond360).SetRelative());
+                rt.DOScale(1.1f, 0.125f).SetLoops(2, LoopType.Yoyo);
+                rt.DOShakeRotation(0.25f, 10f);
+                rt.DOJumpAnchorPos(new Vector2(5, 0), 20, 2, 0.25f);
+                img.DOFade(0.5f, 0.25f);
+                img.DOFillAmount(0.5f, 0.25f);
+                group.DOFade(0.5f, 0.25f);
+                w.Step(6);
+            }
+        }
+        Round();
+        Assert.Equal(0, Allocations.Least(Round));
+        Assert.Equal(0, w.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Killed_tweens_and_their_nested_parts_are_reused()
     {
         var w = new TweenWorld();

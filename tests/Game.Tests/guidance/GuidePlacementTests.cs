@@ -37,6 +37,17 @@ public sealed class GuidePlacementTests : ShellTest
             t.BootGame();
             t.TapThroughGreetings();
         }, () => new[] { N(MainEntrance.Current) }),
+        ["first-launch greeting, Sam"] = new(t =>
+        {
+            t.Store.Seed("IsFirstInGame", 0);
+            t.BootGame();
+            for (int touch = 0; touch < 2; touch++)
+            {
+                t.StepUntil(() => Head<FirstInGameTask>()?.character?.toContinueCg?.Alpha == 1f, 10, "tap mark");
+                t.Touch();
+            }
+            t.StepUntil(() => Head<FirstInGameTask>()?.State == 5, 15, "Sam's greeting");
+        }, () => Array.Empty<Node?>()),
         ["jungle button, Lucy announces"] = new(t =>
         {
             t.SeedMain(50);
@@ -133,6 +144,17 @@ public sealed class GuidePlacementTests : ShellTest
             t.Touch();
             t.StepUntil(() => task.State == 4, 10, "the arrow at the button");
         }, () => new[] { N(CollectNowBtn.Current) }),
+        ["first harvest, what to plant next"] = new(t =>
+        {
+            var task = t.ShowFirstHarvest();
+            t.Touch();
+            t.StepUntil(() => task.State == 4, 10, "the arrow at the button");
+            t.Driver.Tap(PathOf(CollectNowBtn.Current!.Node));
+            t.StepUntil(() => AppController.Instance!.UI.GetTop() == UIPanelType.FarmIncome, 10, "income panel");
+            t.Steps(20);
+            t.Driver.Tap(Panels + "FarmIncome/Frame/Btn1");
+            t.StepUntil(() => task.State == 8, 10, "the word about the crop list");
+        }, () => new[] { N(CollectNowBtn.Current) }),
         ["card sweeper on the entry panel"] = new(t => t.ShowPropGuide(10, windmillSeen: false, wildSeen: false), PropButtons),
         ["wild fall on the entry panel"] = new(t => t.ShowPropGuide(15, windmillSeen: true, wildSeen: false), PropButtons),
         ["card slot on the entry panel"] = new(t => t.ShowPropGuide(20, windmillSeen: true, wildSeen: true), PropButtons),
@@ -180,6 +202,7 @@ public sealed class GuidePlacementTests : ShellTest
             t.StepUntil(() => TutorialController.Instance is { IsOtherGuide: true }, 5, "the card slot guide");
         }, () => new[] { N(GameController.Instance?.CardSlot) }),
         ["lose panel"] = new(t => t.ShowLosePanel(), LoseButtons),
+        ["lose panel, the second time"] = new(t => t.ShowLosePanelAgain(), LoseButtons),
     };
 
     public static TheoryData<string, int, int> All()
@@ -335,6 +358,11 @@ public sealed class GuidePlacementTests : ShellTest
         MainCanvas.Instance!.UnLoad(0.1f);
         game.LoadTestGame(LevelConfigData.FromEasy(Stuck)!, GameMode.Main, 0.1f, false, false, false);
         StepUntil(() => game.IsState(GamePlayState.Player), 20, "level dealt");
+        OpenLose(game);
+    }
+
+    void OpenLose(GameController game)
+    {
         while (game.SH.Count > 0)
         {
             StepUntil(() => game.IsState(GamePlayState.Player), 10, "player's turn");
@@ -345,6 +373,17 @@ public sealed class GuidePlacementTests : ShellTest
         Driver.Tap("GameCanvas/CardTable/UILayer/NotHand/EndGame");
         StepUntil(() => AppController.Instance!.UI.GetPanel<UIMainResultPanel>(UIPanelType.MainResult) is { Accepting: true }, 30, "lose panel");
         Steps(20);
+    }
+
+    // Five more cards from the lose panel, played out, and the panel again: its tip shows afresh.
+    void ShowLosePanelAgain()
+    {
+        ShowLosePanel();
+        var game = GameController.Instance!;
+        CoinPropUtility.Add5Prop = 1;
+        Driver.Tap(Panels + "MainResult/Btns/Lost/Btn3");
+        StepUntil(() => game.SH.Count == 5 && !game.NotClickHand, 10, "five cards");
+        OpenLose(game);
     }
 
     static IEnumerable<Node?> LoseButtons()
@@ -372,6 +411,8 @@ public sealed class GuidePlacementTests : ShellTest
         foreach (var t in panel.rewardCoinsTexts) yield return t.Node;
         foreach (var t in panel.ingredientIms) yield return t.Node;
     }
+
+    static string PathOf(Node node) => node.Parent == null ? node.Name : PathOf(node.Parent) + "/" + node.Name;
 
     static Vector2 Centre(Node node)
     {

@@ -60,4 +60,30 @@ public sealed class GuideShownFlagTests : ShellTest
         BootToQueue();
         Assert.DoesNotContain(Services.Tasks, t => t is FirstInGameTask);
     }
+
+    [Fact]
+    public void The_pass_guide_cut_off_by_a_quit_before_its_turn_comes_back_with_the_pass_button_once()
+    {
+        Store.Seed("IsFirstInGame", 1);
+        Store.Seed("IsShowFactoryOrderBtnTip", 1);
+        Store.Seed("IsShowDailyTaskBtnTip", 1);
+        Store.Seed("MainProgress", 3);
+        BootToQueue();
+        MainCanvas.Instance!.UnLoad(0.1f);
+        Steps(3);
+        LevelDataUtility.MainPassLevel();
+        Assert.Contains(TaskController.Instance!.Tasks, t => t is PassBtnTipTask);
+
+        // Quit with the guide still queued.
+        Restart();
+        BootToQueue();
+        Assert.Single(TaskController.Instance!.Tasks, t => t is PassBtnTipTask);
+        StepUntil(() => (TaskController.Instance?.Head as PassBtnTipTask)?.State == 1, 15, "the pass guide on the next start");
+        Assert.Equal(0, SaveController.Current!.PassBtnTipOwed.Value);
+
+        Restart();
+        BootToQueue();
+        Steps(20);
+        Assert.DoesNotContain(TaskController.Instance!.Tasks, t => t is PassBtnTipTask);
+    }
 }

@@ -36,6 +36,27 @@ public sealed class JungleLevelEndTests : JungleTest
     }
 
     [Fact]
+    public void The_result_shows_the_coins_the_jungle_level_paid_and_the_video_pays_them_once_more()
+    {
+        StartJungleLevel(1);
+        Store.Seed("MainProgress", 59);
+        int before = CoinPropUtility.Coins;
+        PlayToWin();
+        StepUntil(() => App.UI.GetTop() == UIPanelType.JungleResult, 30, "the jungle result panel");
+        var panel = App.UI.GetPanel<UIJungleResultPanel>(UIPanelType.JungleResult)!;
+        Steps(20);
+        // The stock left over was cashed in: the wallet already holds it, and the panel says how much.
+        int paid = CoinPropUtility.Coins - before;
+        Assert.True(paid > 0, "the cash-in paid coins");
+        Assert.Equal(paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), panel.rewardText.Content);
+
+        Jungle.Reward = true;
+        panel.OnButtonClick(UIPanelBase.Btn2);
+        Jungle.Video!(true);
+        Assert.Equal(before + 2 * paid, CoinPropUtility.Coins);
+    }
+
+    [Fact]
     public void A_given_up_jungle_level_shows_the_loss_keeping_its_best_stars()
     {
         StartJungleLevel(1);

@@ -6,6 +6,7 @@ public sealed class SettingsPanelTests : PanelTest
 {
     const string Content = "AppController/PanelLayer/Settings/Frame/Scroll/Viewport/Content/";
     readonly List<string> opened = new();
+    readonly Func<string, bool> previousOpener = UIExternal.Opener;
 
     public SettingsPanelTests()
     {
@@ -14,7 +15,7 @@ public sealed class SettingsPanelTests : PanelTest
 
     public override void Dispose()
     {
-        UIExternal.Opener = null!;
+        UIExternal.Opener = previousOpener;
         base.Dispose();
     }
 

@@ -42,9 +42,26 @@ public sealed class PassBtn : TaskBtn
             cg.Show(show);
         }
         if (!show) return;
+        QueueOwedGuide();
         int progress = PassUtility.Progress, target = PassUtility.Target;
         if (progressText != null) progressText.Content = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, target);
         if (progressIm != null) progressIm.FillAmount = target > 0 ? progress / (float)target : 1f;
+    }
+
+    bool guideQueued;
+
+    // The guide queued at the level that opened the pass, cut off by a quit before it showed.
+    void QueueOwedGuide()
+    {
+        if (guideQueued || CoinPropUtility.Save.PassBtnTipOwed.Value != 1) return;
+        var queue = TaskController.Instance;
+        if (queue != null)
+        {
+            var tasks = queue.Tasks;
+            for (int i = 0; i < tasks.Count; i++) if (tasks[i] is PassBtnTipTask) return;
+        }
+        guideQueued = true;
+        GameServices.Tasks.Add(new PassBtnTipTask());
     }
 
     public override void OnButtonClick(string buttonName)

@@ -21,6 +21,7 @@ public sealed class PassBtnTipTask : NormalTask
         switch (state)
         {
             case 0:
+                CoinPropUtility.Save.PassBtnTipOwed.Value = 0;
                 character = ShowHalfGuide(guide, GuideManager.Character.Lucy, false, new Vector2(400, 100));
                 ShowText(character, PassKeys.Guide, RevealSeconds, NextStateAction);
                 var btn = PassBtn.Current?.Rect;

@@ -82,7 +82,8 @@ public sealed class UIFirstBuyPanel : UIPanelBase, IOnUpdate
         for (int k = 0; k < StoreArt.BundleProps.Length; k++)
         {
             var kind = StoreArt.BundleProps[k];
-            contents.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-180 + 120 * k, 70), 96));
+            // Each count hangs off its icon's right side, so the row leans left to keep the last inside the card.
+            contents.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-195 + 115 * k, 70), 88));
         }
         contents.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(0, -80), 72));
         frame.Children.Add(contents);

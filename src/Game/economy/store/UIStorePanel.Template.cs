@@ -59,7 +59,7 @@ public sealed partial class UIStorePanel
         for (int k = 0; k < StoreArt.BundleProps.Length; k++)
         {
             var kind = StoreArt.BundleProps[k];
-            contents.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-165 + 110 * k, 30), 64));
+            contents.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-170 + 108 * k, 30), 64));
         }
         contents.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(0, -46), 52));
         card.Children.Add(contents);
@@ -100,7 +100,7 @@ public sealed partial class UIStorePanel
             for (int k = 0; k < StoreArt.BundleProps.Length; k++)
             {
                 var kind = StoreArt.BundleProps[k];
-                contents.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-210 + 140 * k, 26), 72));
+                contents.Children.Add(StoreArt.Prop(kind, StoreArt.Count(pack, kind), new Vector2(-220 + 135 * k, 26), 72));
             }
             contents.Children.Add(StoreArt.Coins(pack.Coins, new Vector2(0, -50), 50));
             row.Children.Add(contents);

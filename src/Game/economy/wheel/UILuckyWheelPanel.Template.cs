@@ -75,7 +75,7 @@ public sealed partial class UILuckyWheelPanel
                     Children =
                     {
                         new UINode("Video") { Pos = new Vector2(-140, 0), Size = new Vector2(90, 90), Sprite = WheelArt.Video },
-                        new UINode("Label") { Pos = new Vector2(40, 0), Size = new Vector2(280, 100), Key = WheelArt.KeySpin, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White },
+                        new UINode("Label") { Pos = new Vector2(52, 0), Size = new Vector2(250, 100), Key = WheelArt.KeySpin, FontSize = 60, Bold = true, Shadow = true, TextColor = Color.White },
                     },
                 },
                 new UINode(UIPanelBase.CloseBtn)

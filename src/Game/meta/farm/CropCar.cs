@@ -145,6 +145,7 @@ public sealed class CropCar : Component, IOnLoad, IOnUnLoad
         var car0 = Truck(scene, art, "Car0", flip: true, out var rig0, out var smoke0, out var dust0);
         var car1 = Truck(scene, art, "Car1", flip: false, out var rig1, out var smoke1, out var dust1);
         var bed = car1.Node.CreateChild("Boxes1").Rect;
+        Foot(bed);
         var boxes = new RectTransform[BoxAt.Length];
         for (int i = 0; i < BoxAt.Length; i++)
         {
@@ -153,6 +154,7 @@ public sealed class CropCar : Component, IOnLoad, IOnUnLoad
             boxes[i] = box;
         }
         var rope = Picture(car1.Node, "Rope", art(CarArt.Rope), new Vector2(150, 92), new Vector2(0.5f, 0));
+        Foot(rope);
         rope.AnchoredPosition = new Vector2(-48, 88);
         var ropeIm = rope.Node.GetComponent<Image>()!;
         ropeIm.Color = Color.White.WithAlpha(0);
@@ -186,16 +188,21 @@ public sealed class CropCar : Component, IOnLoad, IOnUnLoad
         car.SizeDelta = new Vector2(260, 160);
         car.LocalScale = Vector3.Zero;
         var d = Picture(car.Node, "Dust", art(CarArt.Dust), new Vector2(120, 50), new Vector2(0.5f, 0));
+        Foot(d);
         d.AnchoredPosition = new Vector2(-150, -4);
         dust = d.Node.GetComponent<Image>()!;
         dust.Color = Color.White.WithAlpha(0);
         var s = Picture(car.Node, "Smoke", art(CarArt.Smoke + 0), new Vector2(80, 60), new Vector2(1, 0));
+        Foot(s);
         s.AnchoredPosition = new Vector2(-124, 20);
         smoke = s.Node.GetComponent<Image>()!;
         rig = TruckRig.Build(car.Node, art);
         if (flip) rig.Rig!.ScaleX = -1;
         return car;
     }
+
+    // Parts of a truck stand on its bottom edge, where its wheels are.
+    static void Foot(RectTransform part) => part.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
 
     static void Road(Node scene, Func<string, Sprite?> art, string name, Vector2 from, Vector2 to)
     {

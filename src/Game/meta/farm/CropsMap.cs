@@ -43,6 +43,7 @@ public sealed class CropsMap : AdaptiveBg, IOnLoad, IOnUnLoad, IOnUpdate
     public Sprite? bgOverride;
     Sprite? bgOwn;
     Vector2 sizedFor;
+    Canvas? screenCanvas;
     readonly List<CropAnimal> herd = new();
 
     public int showCount;
@@ -194,7 +195,7 @@ public sealed class CropsMap : AdaptiveBg, IOnLoad, IOnUnLoad, IOnUpdate
     // The canvas the field covers: the screen's own, which follows the window; the reference one before it exists.
     Vector2 CanvasSize()
     {
-        var canvas = Node.Parent?.GetComponentInParent<Canvas>();
+        var canvas = screenCanvas ??= Node.Parent?.GetComponentInParent<Canvas>();
         if (canvas != null && canvas.Size.X > 0 && canvas.Size.Y > 0) return canvas.Size;
         return ReferenceCanvas(World?.ScreenSize ?? new Vector2(1920, 1080));
     }

@@ -80,7 +80,7 @@ public sealed class JungleBtn : OnLoadBtn, IOnUpdate
             Children =
             {
                 new UINode("Icon") { Anchor = new Vector2(0, 0.5f), Pos = new Vector2(62, 8), Size = new Vector2(96, 110), Sprite = JungleArt.Avatar, Color = UIArt.Orange },
-                new UINode("Label") { Pos = new Vector2(50, 6), Size = new Vector2(190, 100), Key = JungleKeys.MasterLevel, FontSize = 40, Bold = true, Shadow = true, TextColor = Color.White },
+                new UINode("Label") { Pos = new Vector2(46, 6), Size = new Vector2(166, 100), Key = JungleKeys.MasterLevel, FontSize = 40, Bold = true, Shadow = true, TextColor = Color.White },
                 new UINode("Timer")
                 {
                     Anchor = new Vector2(0.5f, 0), Pos = new Vector2(0, -10), Size = new Vector2(170, 54), Group = true,

@@ -46,7 +46,17 @@ public class JungleServices
     }
 
     /// <summary>The coins the jungle level paid during play.</summary>
-    public virtual int LevelCoins() => GameController.Instance?.CollectedCoins ?? 0;
+    /// <summary>
+    /// The coins the level paid: a jungle level pays its cash-in, combos and lock coins into the wallet as it goes
+    /// and counts them on its score bar (a cashed card as it lands there, before the result opens); a main level
+    /// counts them in its collect box.
+    /// </summary>
+    public virtual int LevelCoins()
+    {
+        var game = GameController.Instance;
+        if (game == null) return 0;
+        return game.GameMode == GameMode.Jungle && game.ScoreBar != null ? game.ScoreBar.Coins : game.CollectedCoins;
+    }
 
     public virtual void UnloadGame(float fade) => GameController.Instance?.UnloadGame(fade);
 

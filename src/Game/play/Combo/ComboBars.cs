@@ -9,6 +9,43 @@ public static class ComboBars
     /// <summary>The bars' place: centred under the level plate, above the board.</summary>
     public static readonly Vector2 Position = new(0, -190);
     const float Height = 88;
+    /// <summary>The room a bar keeps from the screen's side when it moves aside, and around the cards.</summary>
+    const float Edge = 30, Clearance = 8;
+
+    /// <summary>
+    /// Where a bar of at most <paramref name="maxWidth"/> goes along its row so it covers no card: the centre when it is
+    /// free, else the left side (when <paramref name="leftFree"/>), else the right side, else whichever covers least.
+    /// Cards are (centre, half size) in units from the middle of a canvas <paramref name="canvas"/> in size, y up.
+    /// </summary>
+    public static float PlaceX(Vector2 canvas, float maxWidth, ReadOnlySpan<(Vector2 centre, Vector2 half)> cards, bool leftFree)
+    {
+        float y = canvas.Y / 2 + Position.Y, side = canvas.X / 2 - Edge - maxWidth / 2;
+        Span<float> xs = stackalloc float[3];
+        xs[0] = 0;
+        xs[1] = -side;
+        xs[2] = side;
+        float best = 0, bestCover = float.MaxValue;
+        for (int i = 0; i < xs.Length; i++)
+        {
+            if (i == 1 && !leftFree) continue;
+            float cover = Cover(new Vector2(xs[i], y), new Vector2(maxWidth / 2 + Clearance, Height / 2 + Clearance), cards);
+            if (cover <= 0) return xs[i];
+            if (cover < bestCover) { bestCover = cover; best = xs[i]; }
+        }
+        return best;
+    }
+
+    static float Cover(Vector2 c, Vector2 h, ReadOnlySpan<(Vector2 centre, Vector2 half)> cards)
+    {
+        float sum = 0;
+        foreach (var (cc, ch) in cards)
+        {
+            float w = MathF.Min(c.X + h.X, cc.X + ch.X) - MathF.Max(c.X - h.X, cc.X - ch.X);
+            float t = MathF.Min(c.Y + h.Y, cc.Y + ch.Y) - MathF.Max(c.Y - h.Y, cc.Y - ch.Y);
+            if (w > 0 && t > 0) sum += w * t;
+        }
+        return sum;
+    }
 
     public static MainComboBar AddMain(Node parent)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
@@ -42,6 +43,48 @@ public partial class GameController
             jungleComboBar.Clear();
             mainComboBar.Init();
         }
+        PlaceComboBar();
+    }
+
+    /// <summary>
+    /// Moves the level's combo bar along its row to where it covers none of the current stage's cards (tall peaks
+    /// reach up beside the middle). The stage-count box holds the top left in a level of stages.
+    /// </summary>
+    int comboBarStage = -1;
+    readonly List<(Vector2, Vector2)> comboBarCards = new();
+
+    /// <summary>Places the combo bar again when the stage shown is not the one it was placed for.</summary>
+    public void PlaceComboBarForStage()
+    {
+        if (gameHeap.StageIndex != comboBarStage) PlaceComboBar();
+    }
+
+    public void PlaceComboBar()
+    {
+        comboBarStage = gameHeap.StageIndex;
+        bool jungle = gameMode == GameMode.Jungle;
+        var rt = jungle ? jungleComboBar.rectTransform : mainComboBar.rectTransform;
+        if (rt == null) return;
+        float maxWidth = jungle
+            ? JungleComboBar.Places * JungleComboBar.PlaceStep + JungleComboBar.ExtraWidth
+            : MainComboBar.Places * MainComboBar.PlaceStep + MainComboBar.ExtraWidth;
+        var canvas = Node.Rect.Rect.Size;
+        if (canvas.X <= 0 || canvas.Y <= 0) canvas = new Vector2(TableMetrics.PanelWidth, TableMetrics.PanelHeight);
+        var stage = gameHeap.CurrentStage;
+        float dy = gameHeap.PanelHeight * gameHeap.StageIndex, dx = gameHeap.LayerOffset;
+        var cards = comboBarCards;
+        cards.Clear();
+        foreach (int id in gameHeap.Keys)
+        {
+            if (stage != null && !stage.Inclusion(id)) continue;
+            var p = gameHeap.GetPosition(id);
+            float a = p.Z * MathF.PI / 180f, cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
+            var half = new Vector2(TableMetrics.CardWidth / 2 * cos + TableMetrics.CardHeight / 2 * sin,
+                TableMetrics.CardWidth / 2 * sin + TableMetrics.CardHeight / 2 * cos);
+            cards.Add((new Vector2(p.X - dx, p.Y - dy), half));
+        }
+        float x = ComboBars.PlaceX(canvas, maxWidth, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cards), leftFree: !gameHeap.IsStage);
+        rt.AnchoredPosition = new Vector2(x, ComboBars.Position.Y);
     }
 
     void ClearComboBars()

@@ -21,9 +21,17 @@ public sealed partial class UIMainResultPanel
     ];
     public DelayManager.DelayFun? CardPsLoop;
     readonly List<Sequence> jumpCards = new();
-    readonly Stack<RectTransform> idleJumpCards = new();
+    readonly Stack<JumpCard> idleJumpCards = new();
     bool jumpLeft;
     Action? launchJump;
+
+    /// <summary>A hopping card with the action that puts it back when its hop ends, made once per card.</summary>
+    sealed class JumpCard
+    {
+        public RectTransform Rect = null!;
+        public Sequence? Hop;
+        public Action Landed = null!;
+    }
 
     void StartJumpCards()
     {
@@ -56,32 +64,28 @@ public sealed partial class UIMainResultPanel
         int i = jumpLeft ? random.Range(0, half) : random.Range(half, StartPositions.Length);
         var end = jumpLeft ? EndPositionLeft : EndPositionRight;
         jumpLeft = !jumpLeft;
-        var card = TakeJumpCard();
+        var jump = TakeJumpCard();
+        var card = jump.Rect;
         card.AnchoredPosition = StartPositions[i];
         card.LocalEulerAngles = new Vector3(0, 0, random.Range(-20f, 20f));
         card.Node.SetActive(true);
         int jumps = random.Range(3, 6);
-        Sequence seq = null!;
-        seq = TweenManager.For(this).NewSequence()
+        var seq = TweenManager.For(this).NewSequence()
             .Append(card.DOJumpAnchorPos(end, JumpPower, jumps, JumpTime).SetEase(Ease.Linear))
             .Join(card.DOLocalRotate(new Vector3(0, 0, end.X < 0 ? 360 : -360), JumpTime, RotateMode.FastBeyond360).SetRelative());
-        seq.OnKill(() =>
-        {
-            card.Node.SetActive(false);
-            idleJumpCards.Push(card);
-            jumpCards.Remove(seq);
-        });
+        jump.Hop = seq;
+        seq.OnKill(jump.Landed);
         jumpCards.Add(seq);
     }
 
     static readonly string[] JumpFaces = ["cards/court/1_13", "cards/court/2_12", "cards/court/3_11", "cards/court/4_13"];
 
-    RectTransform TakeJumpCard()
+    JumpCard TakeJumpCard()
     {
         while (idleJumpCards.Count > 0)
         {
             var idle = idleJumpCards.Pop();
-            if (!idle.Node.IsDestroyed) return idle;
+            if (!idle.Rect.Node.IsDestroyed) return idle;
         }
         var face = JumpFaces[GameRandom.Current.Range(0, JumpFaces.Length)];
         var node = new UINode("JumpCard")
@@ -90,6 +94,14 @@ public sealed partial class UIMainResultPanel
             Children = { new UINode("Face") { Size = new Vector2(120, 150), Sprite = face } },
         }.Build();
         node.SetParent(back.Node, false);
-        return node.Rect;
+        var made = new JumpCard { Rect = node.Rect };
+        made.Landed = () =>
+        {
+            made.Rect.Node.SetActive(false);
+            if (made.Hop != null) jumpCards.Remove(made.Hop);
+            made.Hop = null;
+            idleJumpCards.Push(made);
+        };
+        return made;
     }
 }

@@ -7,6 +7,8 @@ public sealed class GamePlayerState : GamePlayStateBase
 
     protected override void _OnEnter(object[] objects)
     {
+        // A stage moved on (or back by undo): the new stage's cards may stand where the combo bar is.
+        game.PlaceComboBarForStage();
         game.UpdateHints();
         if (!game.HaveHints()) game.WildBtn?.TipAni(3.5f);
         game.CanPlay = true;

@@ -28,7 +28,12 @@ public sealed class GameShootLockCoinCardState : GamePlayStateBase
         if (r.Opened && r.Uncovered.Count > 0) game.Shaper.ChangeGameCard();
         int pay = r.Opened ? MoveRules.LockCoinPay(game.Cost) : 0;
         // Paid the moment it opens; the fade only shows it.
-        if (pay > 0) CoinPropUtility.AddCoins(pay, 0.5f, 20);
+        if (pay > 0)
+        {
+            CoinPropUtility.AddCoins(pay, 0.5f, 20);
+            // A jungle level counts what it paid on its score bar, for its result panel.
+            if (game.GameMode == GameMode.Jungle) game.ScoreBar?.ChangeCoins(pay);
+        }
         AndroidAudioUtility.PlayAndroid("卡牌解锁移动", 1f);
         var shot = r.Shot;
         var uncovered = r.Uncovered;

@@ -21,7 +21,12 @@ public class ProgressServices
         if (!Enum.TryParse<UIPanelType>(panel, out var kind)) { Cairnfall.Engine.Log.Warning($"No panel kind '{panel}'."); return; }
         GameServices.Tasks.Add(new OpenPanelTask(kind, priority, nonmaskable, addPanel));
     }
-    public virtual void AddPassBtnTipTask() => GameServices.Tasks.Add(new PassBtnTipTask());
+    public virtual void AddPassBtnTipTask()
+    {
+        // Owed until it shows: a quit before its turn brings it back with the pass button.
+        CoinPropUtility.Save.PassBtnTipOwed.Value = 1;
+        GameServices.Tasks.Add(new PassBtnTipTask());
+    }
     public virtual void AddFirstGetJungleStarsTask() => GameServices.Tasks.Add(new FirstGetJungleStarsTask());
     public virtual void AddJungleAddStarsTask() => GameServices.Tasks.Add(new JungleAddStarsTask());
 
