@@ -96,7 +96,8 @@ public static class QuadrupedRigBuilder
         return s;
     }
 
-    static Node Part(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Vector2 pivot, Color tint)
+    /// <summary>One picture of a rig: placed by its pivot, drawn in its aspect, taking no presses.</summary>
+    public static Node Part(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Vector2 pivot, Color tint)
     {
         var n = parent.CreateChild(name);
         n.Rect.Pivot = pivot;

@@ -11,6 +11,9 @@ public partial class GameController
     // The number a level from the command line shows on its plate; null for the player's own levels.
     int? testLevelNumber;
 
+    // A level given whole (the command line, tests, tools) rather than the player's next one of a track.
+    bool givenLevel;
+
     /// <summary>A main level for a stake of <paramref name="multiple"/>, with the pre-level boosters chosen.</summary>
     public void LoadMainGame(int multiple, float anitime, bool useWindmill, bool useInsertWild, bool useCardSlot)
     {
@@ -18,6 +21,7 @@ public partial class GameController
         if (data == null) { Log.Error("main level: no level to load"); return; }
         LevelDataUtility.TryMain();
         testLevelNumber = null;
+        givenLevel = false;
         configData = data;
         gameMode = GameMode.Main;
         Multiple = Math.Max(1, multiple);
@@ -37,6 +41,7 @@ public partial class GameController
         // The heart taken and the attempt counted land together.
         SaveStore.Batch(LevelDataUtility.TryJungle);
         testLevelNumber = null;
+        givenLevel = false;
         configData = data;
         gameMode = GameMode.Jungle;
         Multiple = 1;
@@ -53,6 +58,7 @@ public partial class GameController
         configData = data;
         gameMode = mode;
         testLevelNumber = plateLevel;
+        givenLevel = true;
         Multiple = 1;
         Cost = LevelDataUtility.MainLevelCost;
         SetBoosters(useWindmill, useInsertWild, useCardSlot);

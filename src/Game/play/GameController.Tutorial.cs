@@ -31,7 +31,9 @@ public partial class GameController
         // Nothing of an earlier level's script may carry over.
         tutorial?.Clear();
         int level = gameMode == GameMode.Jungle ? LevelDataUtility.JungleTryLevel : m;
-        tutorialData = GetTutorialData(gameMode, level);
+        // A script belongs to the cards of its own level: a level given whole (another level asked for on the
+        // command line) must not run the script of the player's next one over cards it does not know.
+        tutorialData = givenLevel ? null : GetTutorialData(gameMode, level);
         var entry = tutorialData;
         if (entry == null)
         {

@@ -254,6 +254,27 @@ public sealed class TutorialPlayTests : Shell.ShellTest
         StepUntil(() => game.SH.Count == stock - 1, 5, "the draw");
     }
 
+    [Fact]
+    public void A_level_given_whole_never_runs_the_script_of_the_players_next_level()
+    {
+        Boot();
+        StepToMainScreen();
+        // The player stands on the first try of level 1, whose script would point at card 4.
+        LevelDataUtility.TryMain();
+        Assert.True(LevelDataUtility.MainIsFirstTry());
+        var line = File.ReadAllText(Path.Combine(TutorialSlotTests.FindRoot(), "assets", "levels", "main.txt")).Split('\n')[8];
+        var game = GameController.Instance!;
+        MainCanvas.Instance!.UnLoad(0.1f);
+        game.LoadTestGame(LevelConfigData.FromEasy(line)!, GameMode.Main, 0.1f, false, false, false, 9);
+        StepUntil(() => game.IsState(GamePlayState.Player), 20, "level 9 dealt");
+        Steps(10);
+        Assert.Null(game.Tutorial);
+        Assert.False(Tutorial.Runing);
+        Assert.False(Tutorial.EventMask!.IsShow);
+        // Shuffled, the level keeps its way out of a dead end.
+        Assert.True(game.ShowNotHand);
+    }
+
     public static TheoryData<string, int> ShippedScripts()
     {
         var config = TutorialConfig.FromJson(File.ReadAllText(Path.Combine(TutorialSlotTests.FindRoot(), "assets", "Config", "TutorialConfig.json")));

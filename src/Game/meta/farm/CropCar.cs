@@ -213,17 +213,8 @@ public sealed class CropCar : Component, IOnLoad, IOnUnLoad
         road.Node.GetComponent<Image>()!.PreserveAspect = false;
     }
 
-    static RectTransform Picture(Node parent, string name, Sprite? sprite, Vector2 size, Vector2 pivot)
-    {
-        var n = parent.CreateChild(name);
-        n.Rect.Pivot = pivot;
-        n.Rect.SizeDelta = size;
-        var image = n.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        return n.Rect;
-    }
+    static RectTransform Picture(Node parent, string name, Sprite? sprite, Vector2 size, Vector2 pivot) =>
+        QuadrupedRigBuilder.Part(parent, name, sprite, Vector2.Zero, size, pivot, Color.White).Rect;
 }
 
 /// <summary>The truck on the skeletal layer: a body and two wheels, turning while it drives and shaking while it waits.</summary>
@@ -255,17 +246,8 @@ public static class TruckRig
         .Add(new SkeletonAnimation(Idle, 0.24f)
             .Move(Body, (0, 0, 0), (0.06f, 0.6f, 1), (0.12f, 0, 0), (0.18f, -0.6f, 1), (0.24f, 0, 0)));
 
-    static void Part(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Vector2 pivot)
-    {
-        var n = parent.CreateChild(name);
-        n.Rect.Pivot = pivot;
-        n.Rect.SizeDelta = size;
-        n.Rect.AnchoredPosition = position;
-        var image = n.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-    }
+    static void Part(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, Vector2 pivot) =>
+        QuadrupedRigBuilder.Part(parent, name, sprite, position, size, pivot, Color.White);
 }
 
 /// <summary>Sprite names of the truck scene.</summary>

@@ -26,13 +26,7 @@ public sealed class DesktopAppOpenScreen : Component
 
     internal static DesktopAppOpenScreen Create(World world)
     {
-        var root = new Node(NodeName);
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
-        var screen = root.AddComponent<DesktopAppOpenScreen>();
-        root.SetActive(false);
-        world.Add(root);
-        return screen;
+        return OverlayLayout.Root<DesktopAppOpenScreen>(world, NodeName, SortingOrder);
     }
 
     protected override void Awake() => Build();
@@ -50,18 +44,18 @@ public sealed class DesktopAppOpenScreen : Component
 
         title = Label(Node, "Title", new Vector2(0, 470), new Vector2(1600, 70), 44, Color.Hex("#F3D9A4"));
 
-        var card = Box(Node, "Card", new Vector2(0, -10), new Vector2(1240, 820));
+        var card = OverlayLayout.Box(Node, "Card", new Vector2(0, -10), new Vector2(1240, 820));
         var cardImage = card.Node.AddComponent<Image>();
         cardImage.Sprite = UIArt.Sprite(UIArt.Panel);
         cardImage.Type = cardImage.Sprite != null && cardImage.Sprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
         cardImage.Color = cardImage.Sprite == null ? UIArt.Cream : Color.White;
 
-        var mediaRect = Box(card.Node, "Media", new Vector2(0, 116), new Vector2(1100, 458));
+        var mediaRect = OverlayLayout.Box(card.Node, "Media", new Vector2(0, 116), new Vector2(1100, 458));
         media = mediaRect.Node.AddComponent<Image>();
         media.PreserveAspect = true;
         mediaRect.Node.AddComponent<Button>().OnClick.AddListener(Pressed);
 
-        var tagBox = Box(card.Node, "Tag", new Vector2(-520, 368), new Vector2(120, 44));
+        var tagBox = OverlayLayout.Box(card.Node, "Tag", new Vector2(-520, 368), new Vector2(120, 44));
         var tagBack = tagBox.Node.AddComponent<Image>();
         tagBack.Color = UIArt.Orange;
         tagBack.RaycastTarget = false;
@@ -72,7 +66,7 @@ public sealed class DesktopAppOpenScreen : Component
         body = Label(card.Node, "Body", new Vector2(0, -232), new Vector2(1100, 88), 34, UIArt.Wood);
         body.Wrap = true;
 
-        var cta = Box(card.Node, "Cta", new Vector2(0, -330), new Vector2(460, 110));
+        var cta = OverlayLayout.Box(card.Node, "Cta", new Vector2(0, -330), new Vector2(460, 110));
         var ctaImage = cta.Node.AddComponent<Image>();
         ctaImage.Sprite = UIArt.Sprite(UIArt.ButtonGreen);
         ctaImage.Color = ctaImage.Sprite == null ? UIArt.Green : Color.White;
@@ -80,7 +74,7 @@ public sealed class DesktopAppOpenScreen : Component
         CallToAction.OnClick.AddListener(Pressed);
         ctaLabel = Label(cta.Node, "Label", Vector2.Zero, new Vector2(440, 100), 44, Color.White);
 
-        var go = Box(Node, "ContinueBtn", new Vector2(0, -470), new Vector2(620, 90));
+        var go = OverlayLayout.Box(Node, "ContinueBtn", new Vector2(0, -470), new Vector2(620, 90));
         var goImage = go.Node.AddComponent<Image>();
         goImage.Sprite = UIArt.Sprite(UIArt.ButtonOrange);
         goImage.Color = goImage.Sprite == null ? UIArt.Orange : Color.White;
@@ -134,19 +128,9 @@ public sealed class DesktopAppOpenScreen : Component
         s.Closed();
     }
 
-    static RectTransform Box(Node parent, string name, Vector2 pos, Vector2 size)
-    {
-        var r = parent.CreateChild(name).Rect;
-        r.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.SizeDelta = size;
-        r.AnchoredPosition = pos;
-        return r;
-    }
-
     static Text Label(Node parent, string name, Vector2 pos, Vector2 size, float fontSize, Color color)
     {
-        var text = Box(parent, name, pos, size).Node.AddComponent<Text>();
+        var text = OverlayLayout.Box(parent, name, pos, size).Node.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Bold = true;
         text.Color = color;

@@ -24,13 +24,13 @@ public sealed class DesktopVideoClip : Component
         var black = Color.Hex("#23262B");
         for (int i = 0; i < CardCount; i++)
         {
-            var card = Place(Node.CreateChild("Card" + i), new Vector2(0, CardY), new Vector2(168, 228));
+            var card = OverlayLayout.Box(Node, "Card" + i, new Vector2(0, CardY), new Vector2(168, 228));
             card.Pivot = new Vector2(0.5f, 0f);
             var rim = card.Node.AddComponent<Image>();
             rim.Sprite = DesktopVideoArt.Card;
             rim.Color = edge;
             rim.RaycastTarget = false;
-            var face = Place(card.Node.CreateChild("Face"), Vector2.Zero, new Vector2(156, 216));
+            var face = OverlayLayout.Box(card.Node, "Face", Vector2.Zero, new Vector2(156, 216));
             var faceImage = face.Node.AddComponent<Image>();
             faceImage.Sprite = DesktopVideoArt.Card;
             faceImage.RaycastTarget = false;
@@ -40,13 +40,13 @@ public sealed class DesktopVideoClip : Component
             cards[i] = card;
         }
 
-        shadow = Place(Node.CreateChild("CoinShadow"), new Vector2(0, CoinY - 5f), new Vector2(90, 18));
+        shadow = OverlayLayout.Box(Node, "CoinShadow", new Vector2(0, CoinY - 5f), new Vector2(90, 18));
         var shadowImage = shadow.Node.AddComponent<Image>();
         shadowImage.Sprite = DesktopVideoArt.Disc;
         shadowImage.Color = new Color(0, 0, 0, 0.25f);
         shadowImage.RaycastTarget = false;
 
-        coin = Place(Node.CreateChild("Coin"), new Vector2(0, CoinY), new Vector2(100, 100));
+        coin = OverlayLayout.Box(Node, "Coin", new Vector2(0, CoinY), new Vector2(100, 100));
         coin.Pivot = new Vector2(0.5f, 0f);
         var coinImage = coin.Node.AddComponent<Image>();
         coinImage.Sprite = DesktopVideoArt.Coin;
@@ -80,19 +80,9 @@ public sealed class DesktopVideoClip : Component
         shadow.LocalScale = new Vector3(s, s, 1f);
     }
 
-    static RectTransform Place(Node n, Vector2 pos, Vector2 size)
-    {
-        var r = n.Rect;
-        r.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.SizeDelta = size;
-        r.AnchoredPosition = pos;
-        return r;
-    }
-
     static void Label(Node parent, string name, string content, Vector2 pos, float size, Color colour)
     {
-        var r = Place(parent.CreateChild(name), pos, new Vector2(size * 1.6f, size * 1.3f));
+        var r = OverlayLayout.Box(parent, name, pos, new Vector2(size * 1.6f, size * 1.3f));
         var text = r.Node.AddComponent<Text>();
         text.Content = content;
         text.FontSize = size;

@@ -41,14 +41,7 @@ public sealed class DesktopVideoPlayer : Component
 
     internal static DesktopVideoPlayer Create(World world)
     {
-        var root = new Node(NodeName);
-        var c = root.AddComponent<Canvas>();
-        c.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
-        var player = root.AddComponent<DesktopVideoPlayer>();
-        root.SetActive(false);
-        world.Add(root);
-        return player;
+        return OverlayLayout.Root<DesktopVideoPlayer>(world, NodeName, SortingOrder);
     }
 
     protected override void Awake() => Build();
@@ -64,7 +57,7 @@ public sealed class DesktopVideoPlayer : Component
         // The dim layer takes every pointer hit, so nothing below the video can be pressed.
         dim.AddComponent<Image>().Color = new Color(0, 0, 0, 0.88f);
 
-        var screen = Box(Node, "Screen", Vector2.Zero, new Vector2(ScreenWidth, ScreenHeight));
+        var screen = OverlayLayout.Box(Node, "Screen", Vector2.Zero, new Vector2(ScreenWidth, ScreenHeight));
         var screenImage = screen.Node.AddComponent<Image>();
         screenImage.Color = Color.Hex("#2E8B57");
         screenImage.RaycastTarget = false;
@@ -78,7 +71,7 @@ public sealed class DesktopVideoPlayer : Component
 
         countdown = Label(screen.Node, "Countdown", new Vector2(0, -275), new Vector2(1100, 60), 44).Node.GetComponent<Text>();
 
-        var track = Box(screen.Node, "Track", new Vector2(0, -325), new Vector2(TrackWidth, 16));
+        var track = OverlayLayout.Box(screen.Node, "Track", new Vector2(0, -325), new Vector2(TrackWidth, 16));
         var trackImage = track.Node.AddComponent<Image>();
         trackImage.Color = Color.Hex("#1F6B43");
         trackImage.RaycastTarget = false;
@@ -185,19 +178,9 @@ public sealed class DesktopVideoPlayer : Component
         rewardEarnedText = Localizer.GetString(LocalizationKeys.AdVideoRewardEarned);
     }
 
-    static RectTransform Box(Node parent, string name, Vector2 pos, Vector2 size)
-    {
-        var r = parent.CreateChild(name).Rect;
-        r.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.SizeDelta = size;
-        r.AnchoredPosition = pos;
-        return r;
-    }
-
     static RectTransform Label(Node parent, string name, Vector2 pos, Vector2 size, float fontSize)
     {
-        var r = Box(parent, name, pos, size);
+        var r = OverlayLayout.Box(parent, name, pos, size);
         var text = r.Node.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Bold = true;

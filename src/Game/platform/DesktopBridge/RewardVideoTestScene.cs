@@ -46,11 +46,11 @@ public sealed class RewardVideoTestScene : Component
         coinsText = Label("Coins", new Vector2(0, 150), 52, Color.Hex("#4A2E14")).Node.GetComponent<Text>();
         ShowCoins();
 
-        var button = Box(Node, "VideoBtn", new Vector2(0, -40), new Vector2(520, 140));
+        var button = OverlayLayout.Box(Node, "VideoBtn", new Vector2(0, -40), new Vector2(520, 140));
         button.Node.AddComponent<Image>().Color = Color.Hex("#5BBF3A");
         VideoButton = button.Node.AddComponent<Button>();
         VideoButton.OnClick.AddListener(OnVideoClick);
-        var label = Box(button.Node, "Label", Vector2.Zero, new Vector2(500, 120));
+        var label = OverlayLayout.Box(button.Node, "Label", Vector2.Zero, new Vector2(500, 120));
         var labelText = label.Node.AddComponent<Text>();
         labelText.FontSize = 48;
         labelText.Bold = true;
@@ -96,7 +96,7 @@ public sealed class RewardVideoTestScene : Component
 
     RectTransform Label(string name, Vector2 pos, float size, Color colour)
     {
-        var r = Box(Node, name, pos, new Vector2(1400, size * 1.5f));
+        var r = OverlayLayout.Box(Node, name, pos, new Vector2(1400, size * 1.5f));
         var text = r.Node.AddComponent<Text>();
         text.FontSize = size;
         text.Bold = true;
@@ -105,13 +105,4 @@ public sealed class RewardVideoTestScene : Component
         return r;
     }
 
-    static RectTransform Box(Node parent, string name, Vector2 pos, Vector2 size)
-    {
-        var r = parent.CreateChild(name).Rect;
-        r.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.SizeDelta = size;
-        r.AnchoredPosition = pos;
-        return r;
-    }
 }
