@@ -593,10 +593,78 @@ public sealed class RaylibBackend : IRenderBackend
                 int d = quad ? idx[i + 4] : c;
                 i += quad ? 6 : 3;
                 if (cull && Skip(verts[a].Position, verts[bb].Position, verts[c].Position, verts[d].Position, rx0, ry0, rx1, ry1)) continue;
+                if (quad && _cullTiles && DrawInTiles(verts[a], verts[bb], verts[c], verts[d], screenH))
+                {
+                    // The pieces may have filled the run: the next quads start a new one, checked again.
+                    break;
+                }
                 Vertex(verts[a], screenH); Vertex(verts[bb], screenH); Vertex(verts[c], screenH); Vertex(verts[d], screenH);
             }
             Rlgl.End();
         }
+    }
+
+    /// <summary>
+    /// A large upright quad of one colour (a background, a panel) is drawn as its pieces inside the changed tiles
+    /// only, so the rasteriser does not walk the rest of it just to reject it by depth. UVs follow the quad's own
+    /// affine mapping, so the pixels drawn are the quad's; false (nothing drawn) for any other quad.
+    /// </summary>
+    bool DrawInTiles(in RenderVertex a, in RenderVertex b, in RenderVertex c, in RenderVertex d, float screenH)
+    {
+        var pa = a.Position; var pb = b.Position; var pc = c.Position; var pd = d.Position;
+        if (!a.Color.Equals(b.Color) || !a.Color.Equals(c.Color) || !a.Color.Equals(d.Color)) return false;
+        if (!Upright(pa, pb) || !Upright(pb, pc) || !Upright(pc, pd) || !Upright(pd, pa)) return false;
+        float lx = MathF.Min(MathF.Min(pa.X, pb.X), MathF.Min(pc.X, pd.X)), hx = MathF.Max(MathF.Max(pa.X, pb.X), MathF.Max(pc.X, pd.X));
+        float ly = MathF.Min(MathF.Min(pa.Y, pb.Y), MathF.Min(pc.Y, pd.Y)), hy = MathF.Max(MathF.Max(pa.Y, pb.Y), MathF.Max(pc.Y, pd.Y));
+        const int t = FrameDamage.TileSize;
+        if (!float.IsFinite(lx + hx + ly + hy) || (hx - lx) < 4 * t || (hy - ly) < 4 * t) return false;
+        var e1 = pb - pa; var e2 = pc - pa;
+        float det = e1.X * e2.Y - e1.Y * e2.X;
+        if (MathF.Abs(det) < 1e-3f) return false;
+        // The fourth corner must follow the same mapping, or the two triangles would not be one affine piece.
+        var uvd = Map(pd, pa, e1, e2, det, a.Uv, b.Uv, c.Uv);
+        if (MathF.Abs(uvd.X - d.Uv.X) > 1e-4f || MathF.Abs(uvd.Y - d.Uv.Y) > 1e-4f) return false;
+
+        int cols = _damage.Columns, rows = _damage.Rows;
+        int c0 = Math.Max(0, (int)MathF.Floor(lx) / t), c1 = Math.Min(cols - 1, (int)MathF.Ceiling(hx) / t);
+        int r0 = Math.Max(0, (int)MathF.Floor(ly) / t), r1 = Math.Min(rows - 1, (int)MathF.Ceiling(hy) / t);
+        var v = a;
+        for (int r = r0; r <= r1; r++)
+        {
+            float y0 = MathF.Max(ly, r * t), y1 = MathF.Min(hy, (r + 1) * t);
+            if (y1 <= y0) continue;
+            for (int col = c0; col <= c1;)
+            {
+                if (!_damage.TileChanged(col, r)) { col++; continue; }
+                int start = col;
+                while (col <= c1 && _damage.TileChanged(col, r)) col++;
+                float x0 = MathF.Max(lx, start * t), x1 = MathF.Min(hx, col * t);
+                if (x1 <= x0) continue;
+                if (Rlgl.CheckRenderBatchLimit(4) && _runLoc >= 0) Raylib.SetShaderValueTexture(_runShader, _runLoc, _runMask);
+                Piece(ref v, x0, y0, pa, e1, e2, det, a, b, c, screenH);
+                Piece(ref v, x0, y1, pa, e1, e2, det, a, b, c, screenH);
+                Piece(ref v, x1, y1, pa, e1, e2, det, a, b, c, screenH);
+                Piece(ref v, x1, y0, pa, e1, e2, det, a, b, c, screenH);
+            }
+        }
+        return true;
+    }
+
+    static bool Upright(Vector2 p, Vector2 q) => p.X == q.X || p.Y == q.Y;
+
+    static Vector2 Map(Vector2 p, Vector2 p0, Vector2 e1, Vector2 e2, float det, Vector2 uv0, Vector2 uv1, Vector2 uv2)
+    {
+        var q = p - p0;
+        float s = (q.X * e2.Y - q.Y * e2.X) / det, u = (e1.X * q.Y - e1.Y * q.X) / det;
+        return uv0 + s * (uv1 - uv0) + u * (uv2 - uv0);
+    }
+
+    static void Piece(ref RenderVertex v, float x, float y, Vector2 p0, Vector2 e1, Vector2 e2, float det,
+        in RenderVertex a, in RenderVertex b, in RenderVertex c, float screenH)
+    {
+        v.Position = new Vector2(x, y);
+        v.Uv = Map(v.Position, p0, e1, e2, det, a.Uv, b.Uv, c.Uv);
+        Vertex(v, screenH);
     }
 
     bool Skip(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float x0, float y0, float x1, float y1)
