@@ -42,6 +42,11 @@ public sealed class LevelPlayBench : IBench
             return;
         }
         output.WriteLine($"boot to the main screen: {frames} frames, {sw.Elapsed.TotalMilliseconds:N0} ms");
+        // The main screen left alone: its animals, rays, pollen and truck go on; 10 s after 10 s to settle.
+        for (int i = 0; i < 600; i++) world.Step(Dt);
+        long mainBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) world.Step(Dt);
+        output.WriteLine($"main screen idle: {(GC.GetAllocatedBytesForCurrentThread() - mainBefore) / 600.0:0.0} B/frame over 600 frames");
 
         // Seeded deals, so runs compare.
         GameController.Instance!.Random = new TableRandom(7);
