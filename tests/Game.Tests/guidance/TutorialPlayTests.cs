@@ -406,6 +406,12 @@ public sealed class TutorialPlayTests : Shell.ShellTest
                 if (step is HightGHCardAction { isShow: true } lift)
                     Assert.True(game.GH.ContainsId(lift.cardID), $"card {lift.cardID} is not on the table");
                 if (step is ShowBlackMaskTutorialAction { show: true }) Assert.True(Guide.IsMaskShown);
+                if (step is HightLockAction { isShow: true } gate)
+                {
+                    var board = game.GH.GetLockBoard(gate.lockID);
+                    Assert.True(board?.RT != null, $"no lock board {gate.lockID} in the stage");
+                    Assert.Equal("GuideMask", board!.RT!.Node.Parent!.Name);
+                }
                 if (step is ShowArrowAction { isShow: true } pointer)
                 {
                     // The arrow stands off its button by the step's offset, wherever the button has been lifted to.
