@@ -64,14 +64,7 @@ public sealed class DaysSpecialBtn : TimerBtn
                     With = n => btn.timerText = n.Label<Text>(),
                 },
             },
-            With = n =>
-            {
-                var group = n.Part<CanvasGroup>();
-                group.Alpha = 0;
-                group.Interactable = false;
-                group.BlocksRaycasts = false;
-                n.AddComponent(btn);
-            },
+            With = UIWindow.StartsHidden(btn),
         }.Build();
         node.SetParent(mainCanvas, false);
         return node;

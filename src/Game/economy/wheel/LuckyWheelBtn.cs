@@ -146,14 +146,7 @@ public sealed class LuckyWheelBtn : TimerBtn
                     With = n => btn.lockCg = n.Part<CanvasGroup>(),
                 },
             },
-            With = n =>
-            {
-                var group = n.Part<CanvasGroup>();
-                group.Alpha = 0;
-                group.Interactable = false;
-                group.BlocksRaycasts = false;
-                n.AddComponent(btn);
-            },
+            With = UIWindow.StartsHidden(btn),
         }.Build();
         node.SetParent(mainCanvas, false);
         return node;

@@ -45,13 +45,27 @@ public static class UIWindow
         return frame;
     }
 
-    /// <summary>A rounded button in one of the colour schemes, with a localised label.</summary>
     /// <summary>The white, shadowed caption above a main-screen feature button.</summary>
     public static UINode ButtonCaption(string key) => new("Caption")
     {
         Anchor = new Vector2(0.5f, 1), Pos = new Vector2(0, -2), Size = new Vector2(230, 40), Key = key,
         FontSize = 30, Bold = true, Shadow = true, TextColor = Color.White,
     };
+
+    /// <summary>
+    /// The build step of a main-screen feature button that stays hidden and untouchable until its feature runs:
+    /// its group starts clear and the button's component goes on the node.
+    /// </summary>
+    public static Action<Node> StartsHidden(Component button) => n =>
+    {
+        var group = n.Part<CanvasGroup>();
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        n.AddComponent(button);
+    };
+
+    /// <summary>A rounded button in one of the colour schemes, with a localised label.</summary>
 
     public static UINode Button(string name, string sprite, Color fallback, string key, Vector2 pos, Vector2 size) =>
         new(name)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cairnfall.Engine;
 
 namespace Cairnfall.Game;
@@ -12,7 +13,14 @@ public class BaseComboBar : Component, IComboBar
     public const string ComboId = "combo";
     public const string ComboBarId = "comboBar";
 
+    /// <summary>Most places a combo can have.</summary>
+    public const int Places = 6;
+
     public CanvasGroup cg = null!;
+    public readonly CanvasGroup[] points = new CanvasGroup[Places];
+    public readonly Image[] completePoints = new Image[Places];
+    public readonly Sprite?[] suitSpites = new Sprite?[2];
+    public RectTransform rectTransform = null!;
     /// <summary>Where a finished streak is recorded for the deal shaping.</summary>
     public DealShaper? shaper;
 
@@ -62,6 +70,44 @@ public class BaseComboBar : Component, IComboBar
     protected bool Running(string id) => TweenMgr?.IsActive(id) ?? false;
 
     protected static IRandomSource RandomSource => GameController.Instance?.Random ?? GameRandom.Current;
+
+    /// <summary>
+    /// Sizes the bar to <paramref name="width"/> and shows the target's places: at once, or filling in one after
+    /// another. Answers the sequence to join more to, or null when drawn at once.
+    /// </summary>
+    protected Sequence? ShowPlaces(float width, bool ani)
+    {
+        var tweens = TweenMgr;
+        if (!ani || tweens == null)
+        {
+            rectTransform.SizeDelta = new Vector2(width, rectTransform.SizeDelta.Y);
+            for (int i = 0; i < Places; i++)
+            {
+                points[i].Alpha = i < Target ? 1 : 0;
+                DrawPlace(i);
+            }
+            return null;
+        }
+        tweens.Kill(ComboBarId);
+        var seq = tweens.NewSequence().SetId(ComboBarId);
+        for (int i = 0; i < Places; i++) points[i].Alpha = 0;
+        for (int i = 0; i < Places; i++)
+        {
+            if (i >= Target) { Fill(completePoints[i], null, 0); continue; }
+            int k = i;
+            seq.AppendCallback(() => DrawPlace(k));
+            seq.Append(points[i].DOFade(1, 0.2f));
+        }
+        seq.Insert(0, rectTransform.DOSizeDeltaX(width, 0.5f));
+        return seq;
+    }
+
+    protected void DrawPlace(int i)
+    {
+        var combos = Combos;
+        if (i < combos.Count && i < Target) Fill(completePoints[i], SuitSprite(suitSpites, combos[i]), 1);
+        else Fill(completePoints[i], null, 0);
+    }
 
     /// <summary>The picture of a filled place: dark for clubs and spades, red for diamonds and hearts.</summary>
     protected static Sprite? SuitSprite(Sprite?[] suitSpites, int suit) => suitSpites[suit & 1];

@@ -9,15 +9,10 @@ namespace Cairnfall.Game;
 /// </summary>
 public sealed class JungleComboBar : BaseComboBar
 {
-    public const int Places = MainComboBar.Places;
     public const float PlaceStep = 45.5f, ExtraWidth = 155;
 
     public Image award = null!;
-    public readonly CanvasGroup[] points = new CanvasGroup[Places];
-    public readonly Image[] completePoints = new Image[Places];
-    public readonly Sprite?[] suitSpites = new Sprite?[2];
     public readonly Sprite?[] AwardSpites = new Sprite?[3];
-    public RectTransform rectTransform = null!;
     public ScoreBar? scoreBar;
 
     // A target drawn at a completed combo waits for the last place to finish filling.
@@ -36,36 +31,7 @@ public sealed class JungleComboBar : BaseComboBar
     {
         base.SetTarget(target, ani);
         award.Sprite = AwardSpites[Math.Clamp(Target - 4, 0, 2)];
-        float width = Target * PlaceStep + ExtraWidth;
-        var tweens = TweenMgr;
-        if (!ani || tweens == null)
-        {
-            rectTransform.SizeDelta = new Vector2(width, rectTransform.SizeDelta.Y);
-            for (int i = 0; i < Places; i++)
-            {
-                points[i].Alpha = i < Target ? 1 : 0;
-                DrawPlace(i);
-            }
-            return;
-        }
-        tweens.Kill(ComboBarId);
-        var seq = tweens.NewSequence().SetId(ComboBarId);
-        for (int i = 0; i < Places; i++) points[i].Alpha = 0;
-        for (int i = 0; i < Places; i++)
-        {
-            if (i >= Target) { Fill(completePoints[i], null, 0); continue; }
-            int k = i;
-            seq.AppendCallback(() => DrawPlace(k));
-            seq.Append(points[i].DOFade(1, 0.2f));
-        }
-        seq.Insert(0, rectTransform.DOSizeDeltaX(width, 0.5f));
-    }
-
-    void DrawPlace(int i)
-    {
-        var combos = Combos;
-        if (i < combos.Count && i < Target) Fill(completePoints[i], SuitSprite(suitSpites, combos[i]), 1);
-        else Fill(completePoints[i], null, 0);
+        ShowPlaces(Target * PlaceStep + ExtraWidth, ani);
     }
 
     void Score(int change) => scoreBar?.ChangeScore(change);

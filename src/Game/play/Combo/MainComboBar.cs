@@ -9,15 +9,10 @@ namespace Cairnfall.Game;
 /// </summary>
 public sealed class MainComboBar : BaseComboBar
 {
-    public const int Places = 6;
     public const float PlaceStep = 45, ExtraWidth = 185;
 
-    public readonly CanvasGroup[] points = new CanvasGroup[Places];
-    public readonly Image[] completePoints = new Image[Places];
-    public readonly Sprite?[] suitSpites = new Sprite?[2];
     public Image hoeProgress = null!;
     public CanvasGroup hoesCg = null!;
-    public RectTransform rectTransform = null!;
 
     /// <summary>Where a combo's hoe starts its flight.</summary>
     public RectTransform HoePos => hoesCg.Rect;
@@ -36,37 +31,9 @@ public sealed class MainComboBar : BaseComboBar
         Kill(ComboId);
         hoesCg.Alpha = 1;
         float width = Target * PlaceStep + ExtraWidth;
-        var tweens = TweenMgr;
-        if (!ani || tweens == null)
-        {
-            rectTransform.SizeDelta = new Vector2(width, rectTransform.SizeDelta.Y);
-            for (int i = 0; i < Places; i++)
-            {
-                points[i].Alpha = i < Target ? 1 : 0;
-                DrawPlace(i);
-            }
-            hoeProgress.FillAmount = Progress;
-            return;
-        }
-        tweens.Kill(ComboBarId);
-        var seq = tweens.NewSequence().SetId(ComboBarId);
-        for (int i = 0; i < Places; i++) points[i].Alpha = 0;
-        for (int i = 0; i < Places; i++)
-        {
-            if (i >= Target) { Fill(completePoints[i], null, 0); continue; }
-            int k = i;
-            seq.AppendCallback(() => DrawPlace(k));
-            seq.Append(points[i].DOFade(1, 0.2f));
-        }
-        seq.Insert(0, rectTransform.DOSizeDeltaX(width, 0.5f));
-        seq.Insert(0, hoeProgress.DOFillAmount(Progress, 0.2f));
-    }
-
-    void DrawPlace(int i)
-    {
-        var combos = Combos;
-        if (i < combos.Count && i < Target) Fill(completePoints[i], SuitSprite(suitSpites, combos[i]), 1);
-        else Fill(completePoints[i], null, 0);
+        var seq = ShowPlaces(width, ani);
+        if (seq == null) hoeProgress.FillAmount = Progress;
+        else seq.Insert(0, hoeProgress.DOFillAmount(Progress, 0.2f));
     }
 
     public override void AddCombo(int suit)

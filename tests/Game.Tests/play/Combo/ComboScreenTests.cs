@@ -104,19 +104,25 @@ public sealed class ComboScreenTests : ShellTest
         Assert.Equal("1000", btn.coinsCount!.Content);
     }
 
-    [Fact]
-    public void A_jungle_combo_of_five_deals_its_cards_into_the_stock()
+    // A returning player past the jungle's opening, its guides and the first-time tips seen, dealt a line of eight
+    // in jungle level 1 (a tip would hold the taps of the play).
+    GameController DealJungleLine()
     {
         Store.Seed("IsFirstInGame", 1);
         Store.Seed("MainProgress", 59);
         Store.Seed("IsShowJungleBtnTip", 1);
         Store.Seed("IsShowJungleTip", 1);
         BootDrawn();
-        // The first-time tips are met elsewhere; one would hold the taps of the play below.
         var save = SaveController.Current!;
         save.IsShowFilpTip.Value = save.IsShowWildTip.Value = save.IsShowUndoTip.Value = true;
         LevelDataUtility.JungleTryLevel = 1;
-        var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
+        return DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
+    }
+
+    [Fact]
+    public void A_jungle_combo_of_five_deals_its_cards_into_the_stock()
+    {
+        var game = DealJungleLine();
         game.JungleComboBar.SetTarget(5, false);
         ComboLevel.SetChain(game, 2, 2, 2, 2, 2, 2, 2);
         Play(game, 1, 4);
@@ -135,16 +141,7 @@ public sealed class ComboScreenTests : ShellTest
     [Fact]
     public void At_a_jungle_win_each_cashed_card_sends_a_star_that_scores_when_it_reaches_the_bar()
     {
-        Store.Seed("IsFirstInGame", 1);
-        Store.Seed("MainProgress", 59);
-        Store.Seed("IsShowJungleBtnTip", 1);
-        Store.Seed("IsShowJungleTip", 1);
-        BootDrawn();
-        // The first-time tips are met elsewhere; one would hold the taps of the play below.
-        var save = SaveController.Current!;
-        save.IsShowFilpTip.Value = save.IsShowWildTip.Value = save.IsShowUndoTip.Value = true;
-        LevelDataUtility.JungleTryLevel = 1;
-        var game = DealTestLevel(ComboLevel.Line(8), GameMode.Jungle);
+        var game = DealJungleLine();
         // One run of eight: the table clears with the whole stock left to cash in.
         ComboLevel.SetChain(game, 1, 1, 2, 3, 4, 1, 2);
         for (int id = 7; id <= 8; id++)
